@@ -1,0 +1,62 @@
+namespace SteadyPour.Engine;
+
+/// <summary>PCM samples in −1..1, interleaved by channel.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int channels = 1, int sampleRate = 44100)
+    {
+        Name = name;
+        Samples = samples;
+        Channels = Math.Max(1, channels);
+        SampleRate = Math.Max(1, sampleRate);
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int Channels { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)(Channels * SampleRate);
+    /// <summary>Opaque per-backend data (a decoded sound effect), set by the backend on first play.</summary>
+    public object? BackendData { get; set; }
+
+    /// <summary>Reads a 16-bit PCM WAV file; null when the bytes are not one.</summary>
+    public static AudioClip? FromWav(string name, byte[] bytes)
+    {
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(bytes));
+            if (new string(r.ReadChars(4)) != "RIFF") return null;
+            r.ReadInt32();
+            if (new string(r.ReadChars(4)) != "WAVE") return null;
+            int channels = 1, rate = 44100, bits = 16;
+            while (r.BaseStream.Position + 8 <= r.BaseStream.Length)
+            {
+                var id = new string(r.ReadChars(4));
+                int size = r.ReadInt32();
+                if (size < 0 || r.BaseStream.Position + size > r.BaseStream.Length) return null;
+                if (id == "fmt ")
+                {
+                    int format = r.ReadInt16();
+                    channels = r.ReadInt16();
+                    rate = r.ReadInt32();
+                    r.ReadInt32(); r.ReadInt16();
+                    bits = r.ReadInt16();
+                    r.BaseStream.Position += size - 16;
+                    if (format != 1 || bits != 16) return null;
+                }
+                else if (id == "data")
+                {
+                    var samples = new float[size / 2];
+                    for (int i = 0; i < samples.Length; i++) samples[i] = r.ReadInt16() / 32768f;
+                    return new AudioClip(name, samples, channels, rate);
+                }
+                else r.BaseStream.Position += size;
+            }
+            return null;
+        }
+        catch (Exception e) when (e is EndOfStreamException or ArgumentException or IOException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,42 @@
+namespace SteadyPour.Engine;
+
+/// <summary>Advances playing sources and ends the ones whose clip ran out.</summary>
+public sealed class AudioSystem
+{
+    private readonly World world;
+    private readonly List<AudioSource> playing = new(32);
+
+    internal AudioSystem(World world, IAudioBackend backend)
+    {
+        this.world = world;
+        Backend = backend;
+    }
+
+    public IAudioBackend Backend { get; set; }
+
+    internal void Track(AudioSource s)
+    {
+        if (!playing.Contains(s)) playing.Add(s);
+    }
+
+    internal void Advance(float dt)
+    {
+        for (int i = playing.Count - 1; i >= 0; i--)
+        {
+            var s = playing[i];
+            if (s.IsDestroyed || !s.IsPlaying || s.Clip == null) { if (!s.IsPaused) playing.RemoveAt(i); continue; }
+            s.PlaybackTime += dt * MathF.Abs(s.Pitch);
+            float len = s.Clip.Length;
+            if (s.PlaybackTime < len) continue;
+            if (s.Loop) s.PlaybackTime = len > 0 ? s.PlaybackTime % len : 0f;
+            else
+            {
+                s.IsPlaying = false;
+                s.PlaybackTime = 0f;
+                playing.RemoveAt(i);
+                Backend.Stop(s);
+            }
+        }
+        _ = world;
+    }
+}

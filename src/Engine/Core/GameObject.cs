@@ -1,0 +1,171 @@
+namespace SteadyPour.Engine;
+
+/// <summary>A named scene object: an active flag, a transform and its components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    /// <summary>Creates an object at the root of the current world's scene.</summary>
+    public GameObject(string name = "GameObject") : this(name, World.Current, false) { }
+
+    public GameObject(string name, World world, bool rectTransform = false)
+    {
+        Name = name;
+        World = world;
+        Transform = rectTransform ? new RectTransform(this) : new Transform(this);
+        world.RegisterObject(this);
+    }
+
+    /// <summary>Creates a user-interface object (with a <see cref="RectTransform"/>) under <paramref name="parent"/>.</summary>
+    public static GameObject CreateUi(string name, Transform? parent)
+    {
+        var world = parent?.GameObject.World ?? World.Current;
+        var go = new GameObject(name, world, true);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Creates an object under <paramref name="parent"/> at local origin.</summary>
+    public static GameObject Create(string name, Transform? parent)
+    {
+        var world = parent?.GameObject.World ?? World.Current;
+        var go = new GameObject(name, world);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    public string Name { get; set; }
+    public World World { get; }
+    public Transform Transform { get; }
+    public RectTransform? RectTransform => Transform as RectTransform;
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>True from the moment <see cref="World.Destroy(GameObject)"/> is called, though removal waits for the end of the frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Kept across scene loads.</summary>
+    public bool Persistent { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject.activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool was = ActiveInHierarchy;
+        activeSelf = value;
+        OnHierarchyActiveMaybeChanged(was);
+    }
+
+    internal void OnHierarchyActiveMaybeChanged(bool wasActive)
+    {
+        bool now = ActiveInHierarchy;
+        if (now == wasActive) return;
+        PropagateActive(now);
+    }
+
+    private void PropagateActive(bool active)
+    {
+        if (!activeSelf) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (active) World.OnComponentActivated(c);
+            else World.OnComponentDeactivated(c);
+        }
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.PropagateActive(active);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
+
+    /// <summary>Adds a component; <paramref name="init"/> runs before its creation hook, the way a template sets fields.</summary>
+    public T AddComponent<T>(Action<T>? init) where T : Component, new()
+    {
+        var c = new T();
+        c.Attach(this);
+        components.Add(c);
+        init?.Invoke(c);
+        World.OnComponentAdded(c);
+        return c;
+    }
+
+    internal void AddExisting(Component c) => components.Add(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    /// <summary>This object's component, else the first in its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) list.Add(t);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+
+    public override string ToString() => $"GameObject({Name})";
+}

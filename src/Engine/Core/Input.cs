@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace SteadyPour.Engine;
+
+/// <summary>
+/// The one primary pointer and the back key, as sampled at the start of the frame. Global: user-interface
+/// elements do not swallow the pointer.
+/// </summary>
+public sealed class Input
+{
+    private InputFrame frame;
+
+    public bool PointerDown => frame.PointerPressed;
+    public bool PointerHeld => frame.PointerHeld;
+    public bool PointerUp => frame.PointerReleased;
+    public Vector2 PointerPosition => frame.PointerPosition;
+    /// <summary>The back key (escape) went down this frame.</summary>
+    public bool BackPressed => frame.BackPressed;
+    public float ScrollDelta => frame.ScrollDelta;
+    public InputFrame Frame => frame;
+
+    // mouse-button style, button 0 is the primary pointer
+    public bool GetMouseButtonDown(int button) => button == 0 && frame.PointerPressed;
+    public bool GetMouseButton(int button) => button == 0 && frame.PointerHeld;
+    public bool GetMouseButtonUp(int button) => button == 0 && frame.PointerReleased;
+
+    internal void Sample(in InputFrame input) => frame = input;
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace SteadyPour.Engine;
+
+/// <summary>What a host saw of the input during one frame. Pointer positions are screen pixels, origin bottom-left, y up.</summary>
+public struct InputFrame
+{
+    public bool PointerHeld;
+    public bool PointerPressed;
+    public bool PointerReleased;
+    public Vector2 PointerPosition;
+    public bool BackPressed;
+    public float ScrollDelta;
+
+    public override readonly string ToString() =>
+        $"held={PointerHeld} down={PointerPressed} up={PointerReleased} at={PointerPosition} back={BackPressed} scroll={ScrollDelta}";
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace SteadyPour.Engine;
+
+/// <summary>Device services: language, platform, opening links, quitting.</summary>
+public sealed class Device
+{
+    private readonly World world;
+
+    internal Device(World world, string? language)
+    {
+        this.world = world;
+        SystemLanguage = language != null ? FromCode(language) : FromCulture(CultureInfo.CurrentUICulture);
+    }
+
+    public SystemLanguage SystemLanguage { get; set; }
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    /// <summary>Opens a link for the player; the desktop host puts the OS opener here.</summary>
+    public Action<string>? UrlOpener { get; set; }
+    /// <summary>Every link the game asked to open, accepted or not (tests read it).</summary>
+    public List<string> OpenedUrls { get; } = new();
+
+    public static SystemLanguage FromCulture(CultureInfo culture) => FromCode(culture.TwoLetterISOLanguageName);
+
+    public static SystemLanguage FromCode(string code)
+    {
+        var two = code.Length >= 2 ? code[..2].ToLowerInvariant() : code.ToLowerInvariant();
+        return two switch
+        {
+            "pl" => SystemLanguage.Polish,
+            "en" => SystemLanguage.English,
+            "de" => SystemLanguage.German,
+            "fr" => SystemLanguage.French,
+            "es" => SystemLanguage.Spanish,
+            "it" => SystemLanguage.Italian,
+            "pt" => SystemLanguage.Portuguese,
+            "ru" => SystemLanguage.Russian,
+            "uk" => SystemLanguage.Ukrainian,
+            "cs" => SystemLanguage.Czech,
+            "sk" => SystemLanguage.Slovak,
+            "nl" => SystemLanguage.Dutch,
+            "sv" => SystemLanguage.Swedish,
+            "nb" or "nn" or "no" => SystemLanguage.Norwegian,
+            "da" => SystemLanguage.Danish,
+            "fi" => SystemLanguage.Finnish,
+            "hu" => SystemLanguage.Hungarian,
+            "ro" => SystemLanguage.Romanian,
+            "tr" => SystemLanguage.Turkish,
+            "el" => SystemLanguage.Greek,
+            "ja" => SystemLanguage.Japanese,
+            "zh" => SystemLanguage.Chinese,
+            "ko" => SystemLanguage.Korean,
+            _ => SystemLanguage.Unknown,
+        };
+    }
+
+    /// <summary>True for absolute http and https addresses, the only links the game opens.</summary>
+    public static bool IsWebLink(string? url) =>
+        !string.IsNullOrWhiteSpace(url)
+        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>Opens an http or https link; anything else (an empty link included) opens nothing.</summary>
+    public bool OpenURL(string? url)
+    {
+        OpenedUrls.Add(url ?? "");
+        if (!IsWebLink(url))
+        {
+            world.Log.Debug($"Link not opened (not http/https): '{url}'");
+            return false;
+        }
+        try { UrlOpener?.Invoke(url!); }
+        catch (Exception e) { world.Log.Exception("open link", e); return false; }
+        return true;
+    }
+
+    /// <summary>Asks the host to close.</summary>
+    public void Quit() => world.RaiseQuit();
+}

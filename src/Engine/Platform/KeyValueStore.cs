@@ -1,0 +1,56 @@
+using System.Text.Json;
+
+namespace SteadyPour.Engine;
+
+/// <summary>Integer key-value store, kept in "prefs.json" in the persistent data directory.</summary>
+public sealed class KeyValueStore
+{
+    public const string FileName = "prefs.json";
+    private readonly DataDirectory files;
+    private Dictionary<string, int>? values;
+
+    internal KeyValueStore(DataDirectory files) { this.files = files; }
+
+    private Dictionary<string, int> Values => values ??= Load();
+
+    private Dictionary<string, int> Load()
+    {
+        var path = files.PathOf(FileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var map = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path));
+                if (map != null) return map;
+            }
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            World.Current.Log.Debug($"prefs.json unreadable, starting empty: {e.Message}");
+        }
+        return new Dictionary<string, int>();
+    }
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        Values[key] = value;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) Save();
+    }
+
+    public void Save()
+    {
+        try { DataDirectory.WriteAllTextAtomic(files.PathOf(FileName), JsonSerializer.Serialize(Values)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Current.Log.Platform($"prefs.json not saved: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace SteadyPour.Engine;
+
+public enum RuntimePlatform { Desktop, Android, IPhonePlayer }

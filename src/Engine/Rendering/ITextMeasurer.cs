@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace SteadyPour.Engine;
+
+/// <summary>Measures a line of text at a font size (in the units of that size).</summary>
+public interface ITextMeasurer
+{
+    Vector2 Measure(string text, float fontSize);
+}
+
+/// <summary>Headless stand-in: every glyph half as wide as the font size, lines 1.2 × the size.</summary>
+public sealed class ApproximateTextMeasurer : ITextMeasurer
+{
+    public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize * 1.2f);
+}

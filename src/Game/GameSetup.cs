@@ -1,0 +1,38 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>Registers the game's scenes, templates and generated resources with a world.</summary>
+public static class GameSetup
+{
+    public const string LoadingScene = "LoadingScene";
+    public const string GameScene = "GameScene";
+
+    public static void Configure(World world)
+    {
+        world.RegisterScene(LoadingScene, BuildLoadingScene);
+        world.RegisterScene(GameScene, BuildGameScene);
+    }
+
+    /// <summary>Configures the world and opens the loading scene.</summary>
+    public static void Start(World world)
+    {
+        Configure(world);
+        world.LoadSceneNow(LoadingScene);
+    }
+
+    private static void BuildLoadingScene(World world)
+    {
+        var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        var utilities = new GameObject("Utilities", world);
+        world.DontDestroyOnLoad(utilities);
+        utilities.AddComponent<flow.LoadingStep>();
+    }
+
+    private static void BuildGameScene(World world)
+    {
+        var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+    }
+}
