@@ -73,12 +73,13 @@ public sealed class GameObject
     {
         bool now = ActiveInHierarchy;
         if (now == wasActive) return;
-        PropagateActive(now);
+        PropagateActive(now, true);
     }
 
-    private void PropagateActive(bool active)
+    private void PropagateActive(bool active, bool origin)
     {
-        if (!activeSelf) return;
+        // below the object whose flag changed, an object that is itself off saw no change
+        if (!origin && !activeSelf) return;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -86,7 +87,7 @@ public sealed class GameObject
             else World.OnComponentDeactivated(c);
         }
         var t = Transform;
-        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.PropagateActive(active);
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.PropagateActive(active, false);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);

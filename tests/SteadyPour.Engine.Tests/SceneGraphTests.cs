@@ -1,0 +1,151 @@
+using System.Numerics;
+using SteadyPour.Engine;
+
+namespace SteadyPour.Engine.Tests;
+
+public class SceneGraphTests
+{
+    private static World NewWorld() => new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() }).World;
+
+    private static GameObject Child(GameObject parent, string name) => GameObject.Create(name, parent.Transform);
+
+    [Fact]
+    public void FindDeepChild_prefers_a_direct_child_then_searches_depth_first_in_child_order()
+    {
+        var world = NewWorld();
+        var root = new GameObject("root", world);
+        var a = Child(root, "a");
+        var deepInA = Child(Child(a, "a1"), "target");
+        var b = Child(root, "b");
+        Child(b, "target");
+        Assert.Same(deepInA.Transform, root.Transform.FindDeepChild("target"));
+
+        var direct = Child(root, "target");
+        Assert.Same(direct.Transform, root.Transform.FindDeepChild("target"));
+        Assert.Null(root.Transform.FindDeepChild("missing"));
+        Assert.Null(root.Transform.FindDeepChild("root")); // the parent itself is not its own descendant
+    }
+
+    [Fact]
+    public void World_positions_compose_parent_translation_rotation_and_scale()
+    {
+        var world = NewWorld();
+        var parent = new GameObject("p", world);
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalRotation = 90f;
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = Child(parent, "c");
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var p = child.Transform.Position;
+        Assert.Equal(10f, p.X, 4);
+        Assert.Equal(2f, p.Y, 4);
+
+        child.Transform.Position = new Vector3(0, 0, 0);
+        Assert.Equal(0f, child.Transform.Position.X, 4);
+        child.Transform.SetParent(null);
+        Assert.Equal(0f, child.Transform.Position.X, 4);
+        Assert.Equal(2f, child.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void Pointer_positions_are_screen_pixels_from_the_bottom_left_and_map_through_the_camera()
+    {
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() });
+        var cam = new GameObject("cam", host.World).AddComponent<Camera>();
+        cam.OrthographicSize = 6.4f;
+        host.Press(720, 1280);
+        host.Step();
+        Assert.True(host.World.Input.PointerDown);
+        Assert.Equal(new Vector2(720, 1280), host.World.Input.PointerPosition);
+        var world = cam.ScreenToWorldPoint(host.World.Input.PointerPosition);
+        Assert.Equal(3.6f, world.X, 4);   // top-right corner: half the view width
+        Assert.Equal(6.4f, world.Y, 4);
+        var corner = cam.WorldToScreenPoint(new Vector3(-3.6f, -6.4f, 0));
+        Assert.Equal(0f, corner.X, 3);
+        Assert.Equal(0f, corner.Y, 3);
+        host.Step();
+        Assert.False(host.World.Input.PointerDown);
+        Assert.True(host.World.Input.PointerHeld);
+        host.Release();
+        host.Step();
+        Assert.True(host.World.Input.PointerUp);
+        Assert.False(host.World.Input.PointerHeld);
+    }
+
+    private sealed class Linked : Component
+    {
+        public Transform? Partner;
+        public List<int> Values = new();
+        public int AwakeCalls;
+        protected internal override void Awake() => AwakeCalls++;
+    }
+
+    [Fact]
+    public void Templates_build_fresh_trees_and_clones_point_inside_the_copy()
+    {
+        var world = NewWorld();
+        world.Log.Keep = true; world.Log.Sink = null; world.Log.DebugEnabled = true;
+        world.Resources.RegisterTemplate("Prefabs/Thing", w =>
+        {
+            var root = new GameObject("Thing", w);
+            var part = GameObject.Create("Part", root.Transform);
+            root.AddComponent<Linked>(l => { l.Partner = part.Transform; l.Values.Add(1); });
+            return root;
+        });
+        var one = world.Resources.Instantiate("Prefabs/Thing")!;
+        var two = world.Resources.Instantiate("Prefabs/Thing")!;
+        Assert.NotSame(one.Transform.Find("Part"), two.Transform.Find("Part"));
+        Assert.Equal(1, one.GetComponent<Linked>()!.AwakeCalls);
+
+        var copy = world.Clone(one);
+        var linked = copy.GetComponent<Linked>()!;
+        Assert.Same(copy.Transform.Find("Part"), linked.Partner);
+        linked.Values.Add(2);
+        Assert.Single(one.GetComponent<Linked>()!.Values);
+        Assert.Equal(2, linked.AwakeCalls); // the copied count plus the copy's own creation hook
+
+        Assert.Null(world.Resources.Instantiate("Prefabs/Missing"));
+        Assert.Null(world.Resources.LoadSprite("Sprites/Missing"));
+        Assert.Null(world.Resources.LoadText("DataFiles/missing"));
+        Assert.Null(world.Resources.LoadClip("missing"));
+        Assert.Contains("Template 'Prefabs/Missing' not found", world.Log.Lines);
+        Assert.Contains("Sound 'Sounds/missing' not found", world.Log.Lines);
+    }
+
+    private sealed class Hooks : Component
+    {
+        public List<string> Log = new();
+        protected internal override void Awake() => Log.Add("awake");
+        protected internal override void OnEnable() => Log.Add("enable");
+        protected internal override void OnDisable() => Log.Add("disable");
+        protected internal override void Start() => Log.Add("start");
+    }
+
+    [Fact]
+    public void Inactive_objects_wake_when_activated_and_scene_loads_keep_persistent_objects()
+    {
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() });
+        var world = host.World;
+        var kept = new GameObject("Utilities", world);
+        world.DontDestroyOnLoad(kept);
+        var parent = new GameObject("p", world);
+        parent.SetActive(false);
+        var hooks = Child(parent, "c").AddComponent<Hooks>();
+        host.Step();
+        Assert.Empty(hooks.Log);
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "awake", "enable", "start" }, hooks.Log);
+        parent.SetActive(false);
+        Assert.Equal("disable", hooks.Log[^1]);
+        Assert.Null(world.Find("c"));
+
+        world.RegisterScene("Next", w => new GameObject("fresh", w));
+        world.LoadScene("Next");
+        host.Step();
+        Assert.NotNull(world.Find("Utilities"));
+        Assert.NotNull(world.Find("fresh"));
+        Assert.True(parent.IsDestroyed);
+        Assert.Equal("Next", world.SceneName);
+    }
+}
