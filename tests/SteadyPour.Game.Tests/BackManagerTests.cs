@@ -1,5 +1,5 @@
 using SteadyPour.Engine;
-using SteadyPour.Game.screens;
+using SteadyPour.Game;
 
 namespace SteadyPour.Game.Tests;
 

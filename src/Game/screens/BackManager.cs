@@ -1,6 +1,6 @@
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.screens;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// The back key: a press runs the action of the most recently registered screen that still exists.

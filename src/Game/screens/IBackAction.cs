@@ -1,4 +1,4 @@
-namespace SteadyPour.Game.screens;
+namespace SteadyPour.Game;
 
 /// <summary>A screen's answer to the back key.</summary>
 public interface IBackAction

@@ -1,6 +1,7 @@
 using SteadyPour.Engine;
+using SteadyPour.Game.services;
 
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// Sound effects on a fixed pool of slots and the looping background music, following the player's

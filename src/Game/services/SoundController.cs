@@ -1,6 +1,6 @@
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>One sound slot of the audio controller.</summary>
 public sealed class SoundController : Component
