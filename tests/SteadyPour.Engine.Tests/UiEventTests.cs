@@ -214,4 +214,23 @@ public class UiEventTests
         ui.Tap(360 + 200 + 40, 640 - 40);
         Assert.Equal(new[] { "W:enter", "W:down", "W:up", "W:click", "W:exit" }, ui.Events);
     }
+
+    [Fact]
+    public void Event_trigger_relays_pointer_events_and_a_clone_keeps_its_own_handlers()
+    {
+        var ui = new UiScene();
+        var original = ui.Box("Ad", ui.Canvas.Transform, 200, 640, 100, 100);
+        var trigger = original.AddComponent<EventTrigger>();
+        trigger.OnDown.AddListener(_ => ui.Events.Add("original down"));
+        var copy = ui.World.Clone(original, ui.Canvas.Transform);
+        copy.RectTransform!.AnchoredPosition = new Vector2(500, 640);
+        copy.GetComponent<EventTrigger>()!.OnDown.AddListener(_ => ui.Events.Add("copy down"));
+        copy.GetComponent<EventTrigger>()!.OnClick.AddListener(_ => ui.Events.Add("copy click"));
+
+        ui.Tap(200, 640);
+        Assert.Equal(new[] { "original down" }, ui.Events);
+        ui.Events.Clear();
+        ui.Tap(500, 640);
+        Assert.Equal(new[] { "original down", "copy down", "copy click" }, ui.Events); // the copy started with the original's handlers
+    }
 }

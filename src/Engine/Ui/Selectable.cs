@@ -4,7 +4,7 @@ namespace SteadyPour.Engine;
 /// A UI element the player can press. It tracks whether the pointer is down on it and over it, and tints its
 /// target graphic by state: normal, highlighted (held pointer over it), pressed, disabled. It is disabled when
 /// <see cref="Interactable"/> is off or a canvas group above is not interactable. The tint multiplies the
-/// graphic's own colour and fades over <see cref="FadeDuration"/> seconds of real time.
+/// graphic's own colour and fades over <see cref="FadeDuration"/> seconds.
 /// </summary>
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
