@@ -223,7 +223,13 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             device.RasterizerState = clipped;
             device.ScissorRectangle = rect;
         }
-        else device.RasterizerState = plain;
+        else
+        {
+            device.RasterizerState = plain;
+            // a clear can leave the scissor test on behind the state's back; a full rectangle makes that harmless
+            var pp = device.PresentationParameters;
+            device.ScissorRectangle = new XRectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
     }
 
     /// <summary>Clears the stencil and writes one mask's shape into it: the sprite's pixels above the alpha cut-off.</summary>
