@@ -18,18 +18,11 @@ public class DesktopSmokeTests
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "steadypour-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     [SkippableFact]
     public void Fixture_scene_draws_sprite_masked_meshes_and_polish_text()
     {
         Skip.IfNot(HasDisplay, NoDisplay);
-        var dir = TempDir();
+        var dir = Temp.Dir();
         // kept beside the test binaries too, to look at when a check fails
         var shot = Path.Combine(AppContext.BaseDirectory, "smoke-fixture.png");
         File.Delete(shot);
@@ -96,7 +89,7 @@ public class DesktopSmokeTests
     public void Real_program_opens_a_window_runs_its_frames_and_saves_the_screenshot()
     {
         Skip.IfNot(HasDisplay, NoDisplay);
-        var dir = TempDir();
+        var dir = Temp.Dir();
         var shot = Path.Combine(dir, "shot.png");
         var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
