@@ -112,7 +112,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var bounds = Window.ClientBounds;
         var pp = GraphicsDevice.PresentationParameters;
         var frame = input.Sample(IsActive, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
-        session.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, frame);
+        // MonoGame's first update reports no elapsed time; the game's first frame is a whole frame
+        float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        if (dt <= 0f) dt = (float)TargetElapsedTime.TotalSeconds;
+        session.RunFrame(dt, frame);
     }
 
     protected override void Draw(GameTime gameTime)

@@ -86,20 +86,26 @@ public class DesktopSmokeTests
     }
 
     [SkippableFact]
-    public void Real_program_opens_a_window_runs_its_frames_and_saves_the_screenshot()
+    public void Real_program_opens_a_window_records_its_frames_and_saves_the_screenshot()
     {
         Skip.IfNot(HasDisplay, NoDisplay);
         var dir = Temp.Dir();
         var shot = Path.Combine(dir, "shot.png");
+        var record = Path.Combine(dir, "run.jsonl");
         var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { program, "--frames", "45", "--window", "270x480", "--screenshot", shot, "--data-dir", dir })
+        foreach (var a in new[] { program, "--seconds", "0.75", "--window", "270x480", "--screenshot", shot, "--record", record, "--data-dir", dir })
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         var stderr = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         Assert.True(process.WaitForExit(60_000), "the program did not stop after its frames");
         Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+
+        // 0.75 s of whole 1/60 s frames, the first one included
+        var frames = InputRecording.Load(record).Frames;
+        Assert.Equal(45, frames.Count);
+        Assert.All(frames, f => Assert.Equal(1 / 60f, f.Dt, 4));
 
         var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
         Assert.Equal((270, 480), (image.Width, image.Height));
