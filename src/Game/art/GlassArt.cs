@@ -34,43 +34,49 @@ public static class GlassArt
         public int Height { get; }
         public Vector2 Pivot => new(0.5f, Pad / (float)Height);
         public Vector2 Px(float x, float y) => new(Width / 2f + x * PixelsPerUnit, Pad + y * PixelsPerUnit);
-        public Vector2 Px(Vector2 p) => Px(p.X, p.Y);
-        public List<Vector2> Px(List<Vector2> points) => points.ConvertAll(Px);
+        public float X(Vector2 p) => (p.X - Width / 2f) / PixelsPerUnit;
+        public float Y(Vector2 p) => (p.Y - Pad) / PixelsPerUnit;
+    }
+
+    /// <summary>
+    /// The inside grown by <paramref name="grow"/> units, from <paramref name="floor"/> (height above the foot) to the
+    /// rim. Distances run across the profile: walls are near upright, so that is close to the true distance.
+    /// </summary>
+    private static PixelPainter.Shape Profile(GlassShape g, Frame f, float grow, float floor)
+    {
+        return p =>
+        {
+            float x = f.X(p), y = f.Y(p) - g.bottom;
+            float side = MathF.Abs(x) - (g.HalfWidthClamped(y) + grow);
+            float below = floor - f.Y(p);
+            float above = y - g.InsideHeight;
+            return MathF.Max(side, MathF.Max(below, above)) * PixelsPerUnit;
+        };
     }
 
     private static PixelPainter.Shape Outer(GlassShape g, Frame f)
     {
-        if (!g.HasStem)
-        {
-            // a tumbler: the walls run straight down to a thick base
-            var pts = g.InsideOutline(g.wall);
-            pts.RemoveAt(0);
-            pts.RemoveAt(pts.Count - 1);
-            float baseHalf = g.inside[0].Half + g.wall;
-            pts.Insert(0, new Vector2(-baseHalf, 0.02f));
-            pts.Add(new Vector2(baseHalf, 0.02f));
-            var body = PixelPainter.Polygon(f.Px(pts));
-            var foot = PixelPainter.RoundedRect(
-                new RectF(f.Px(-baseHalf, 0f).X, f.Px(0f, 0f).Y, 2f * baseHalf * PixelsPerUnit, g.bottom * 0.6f * PixelsPerUnit), 6f);
-            return PixelPainter.Union(body, foot);
-        }
-        var bowl = PixelPainter.Polygon(f.Px(g.InsideOutline(g.wall)));
+        if (!g.HasStem) return Rounded(Profile(g, f, g.wall, 0.02f), 0f);
+        var bowl = Profile(g, f, g.wall, g.bottom - g.wall);
         float stemHalf = g.stemWidth / 2f;
         var stem = PixelPainter.RoundedRect(
             new RectF(f.Px(-stemHalf, 0f).X, f.Px(0f, 0f).Y, g.stemWidth * PixelsPerUnit, (g.bottom + 0.02f) * PixelsPerUnit), 3f);
-        var footShape = PixelPainter.Ellipse(f.Px(0f, g.footHeight * 0.5f),
+        var foot = PixelPainter.Ellipse(f.Px(0f, g.footHeight * 0.5f),
             new Vector2(g.footHalfWidth * PixelsPerUnit, g.footHeight * 0.5f * PixelsPerUnit + 2f));
         // a small knot where the stem meets the bowl
         var knot = PixelPainter.Ellipse(f.Px(0f, g.bottom - g.wall), new Vector2(g.stemWidth * 0.9f * PixelsPerUnit, 0.06f * PixelsPerUnit));
-        return PixelPainter.Union(PixelPainter.Union(bowl, stem), PixelPainter.Union(footShape, knot));
+        return PixelPainter.Union(PixelPainter.Union(bowl, stem), PixelPainter.Union(foot, knot));
     }
+
+    private static PixelPainter.Shape Rounded(PixelPainter.Shape s, float radius) => p => s(p) - radius;
 
     public static Sprite PaintBack(GlassShape g, string name)
     {
         var f = new Frame(g);
         var p = new PixelPainter(f.Width, f.Height, name);
         float shadowHalf = g.HasStem ? g.footHalfWidth : g.inside[0].Half + g.wall;
-        p.Fill(PixelPainter.Ellipse(f.Px(0f, 0.01f), new Vector2(shadowHalf * 1.08f * PixelsPerUnit, 6f)), Shadow);
+        p.Fill(PixelPainter.Ellipse(f.Px(0f, 0.01f), new Vector2(shadowHalf * 1.08f * PixelsPerUnit, 6f)), Shadow,
+            new RectF(0, 0, f.Width, Pad * 2 + 4));
         p.Fill(Outer(g, f), Body);
         return p.ToSprite(name, f.Pivot);
     }
@@ -80,48 +86,54 @@ public static class GlassArt
         var f = new Frame(g);
         var p = new PixelPainter(f.Width, f.Height, name);
         var outer = Outer(g, f);
-        var inner = PixelPainter.Polygon(f.Px(g.InsideOutline()));
+        var inner = Profile(g, f, 0f, g.bottom);
         p.Fill(PixelPainter.Subtract(outer, inner), Wall);
+        float baseHalf = g.inside[0].Half;
         if (!g.HasStem)
         {
             // the base is solid glass, with a lens of light in it
-            var baseRect = new RectF(f.Px(-g.inside[0].Half, 0f).X, f.Px(0f, 0.03f).Y,
-                2f * g.inside[0].Half * PixelsPerUnit, (g.bottom - 0.05f) * PixelsPerUnit);
-            p.Fill(PixelPainter.Intersect(PixelPainter.RoundedRect(baseRect, 8f), outer), Solid);
-            p.Fill(PixelPainter.Ellipse(f.Px(-g.inside[0].Half * 0.25f, g.bottom * 0.5f),
-                new Vector2(g.inside[0].Half * 0.45f * PixelsPerUnit, g.bottom * 0.18f * PixelsPerUnit)), Gloss.WithAlpha(0.3f));
+            var baseRect = new RectF(f.Px(-baseHalf, 0f).X, f.Px(0f, 0.03f).Y, 2f * baseHalf * PixelsPerUnit, (g.bottom - 0.05f) * PixelsPerUnit);
+            p.Fill(PixelPainter.RoundedRect(baseRect, 8f), Solid, baseRect);
+            var lens = new Vector2(baseHalf * 0.45f * PixelsPerUnit, g.bottom * 0.18f * PixelsPerUnit);
+            var lensAt = f.Px(-baseHalf * 0.25f, g.bottom * 0.5f);
+            p.Fill(PixelPainter.Ellipse(lensAt, lens), Gloss.WithAlpha(0.3f), Around(lensAt, lens));
         }
         else
         {
-            p.Fill(PixelPainter.Intersect(outer, PixelPainter.Rect(new RectF(0, 0, f.Width, f.Px(0f, g.bottom - g.wall * 0.5f).Y))), Solid);
+            var knotBand = new RectF(0, 0, f.Width, f.Px(0f, g.bottom - g.wall * 0.5f).Y);
+            p.Fill(PixelPainter.Intersect(outer, PixelPainter.Rect(knotBand)), Solid, knotBand);
         }
         p.Fill(PixelPainter.Outline(inner, 1.5f), InnerLine);
         p.Fill(PixelPainter.Outline(outer, 3f), Line);
-        p.Fill(GlossStripe(g, f, -0.8f, -0.6f, 0.12f, 0.82f), Gloss);
-        p.Fill(GlossStripe(g, f, 0.5f, 0.6f, 0.5f, 0.78f), Gloss.WithAlpha(0.28f));
+        GlossStripe(p, g, f, -0.8f, -0.6f, 0.12f, 0.82f, Gloss);
+        GlossStripe(p, g, f, 0.5f, 0.6f, 0.5f, 0.78f, Gloss.WithAlpha(0.28f));
         float rimHalf = g.RimHalf + g.wall * 0.5f;
-        p.Fill(PixelPainter.Line(f.Px(-rimHalf, g.RimY), f.Px(rimHalf, g.RimY), 5f), new Color(1f, 1f, 1f, 0.75f));
-        p.Fill(PixelPainter.Outline(PixelPainter.Line(f.Px(-rimHalf, g.RimY), f.Px(rimHalf, g.RimY), 5f), 1.5f), Line);
+        var rim = PixelPainter.Line(f.Px(-rimHalf, g.RimY), f.Px(rimHalf, g.RimY), 5f);
+        var rimBox = new RectF(0, f.Px(0f, g.RimY).Y - 6f, f.Width, 12f);
+        p.Fill(rim, new Color(1f, 1f, 1f, 0.75f), rimBox);
+        p.Fill(PixelPainter.Outline(rim, 1.5f), Line, rimBox);
         return p.ToSprite(name, f.Pivot);
     }
 
+    private static RectF Around(Vector2 centre, Vector2 radii) =>
+        new(centre.X - radii.X - 2f, centre.Y - radii.Y - 2f, 2f * radii.X + 4f, 2f * radii.Y + 4f);
+
     /// <summary>A highlight that follows the inside wall between two fractions of the half width.</summary>
-    private static PixelPainter.Shape GlossStripe(GlassShape g, Frame f, float from, float to, float yFrom, float yTo)
+    private static void GlossStripe(PixelPainter p, GlassShape g, Frame f, float from, float to, float yFrom, float yTo, Color color)
     {
-        var left = new List<Vector2>();
-        var right = new List<Vector2>();
-        const int steps = 16;
-        for (int i = 0; i <= steps; i++)
+        float lo = g.InsideHeight * yFrom, hi = g.InsideHeight * yTo;
+        PixelPainter.Shape stripe = q =>
         {
-            float y = g.InsideHeight * (yFrom + (yTo - yFrom) * i / steps);
-            float h = g.HalfWidthAt(y);
-            left.Add(f.Px(h * from, g.bottom + y));
-            right.Add(f.Px(h * to, g.bottom + y));
-        }
-        right.Reverse();
-        left.AddRange(right);
-        var stripe = PixelPainter.Polygon(left);
-        return p => stripe(p) + 1.5f;
+            float x = f.X(q), y = f.Y(q) - g.bottom;
+            float h = g.HalfWidthClamped(y);
+            float a = h * from, b = h * to;
+            float across = MathF.Max(a - x, x - b);
+            float along = MathF.Max(lo - y, y - hi);
+            return MathF.Max(across, along) * PixelsPerUnit + 1.5f;
+        };
+        float x0 = MathF.Min(from, to) * g.MaxHalf, x1 = MathF.Max(from, to) * g.MaxHalf;
+        var box = new RectF(f.Px(x0, 0f).X - 2f, f.Px(0f, g.bottom + lo).Y - 2f, (x1 - x0) * PixelsPerUnit + 4f, (hi - lo) * PixelsPerUnit + 4f);
+        p.Fill(stripe, color, box);
     }
 
     /// <summary>The inside, opaque, one pixel row per centimetre of height; pivot on its top edge.</summary>
@@ -131,11 +143,13 @@ public static class GlassArt
         if (width % 2 == 1) width++;
         int height = (int)MathF.Round(g.InsideHeight * PixelsPerUnit);
         var p = new PixelPainter(width, height, name);
-        var pts = g.InsideOutline().ConvertAll(v => new Vector2(width / 2f + v.X * PixelsPerUnit, (v.Y - g.bottom) * PixelsPerUnit));
-        // the rim row closes the shape above the texture, so the top rows stay full
-        pts.Insert(pts.Count / 2, new Vector2(pts[pts.Count / 2 - 1].X, height + 4f));
-        pts.Insert(pts.Count / 2 + 1, new Vector2(pts[pts.Count / 2 + 1].X, height + 4f));
-        p.Fill(PixelPainter.Polygon(pts), Color.White);
+        // open at the top: the rows just under the rim stay full
+        PixelPainter.Shape inside = q =>
+        {
+            float x = (q.X - width / 2f) / PixelsPerUnit, y = q.Y / PixelsPerUnit;
+            return MathF.Max(MathF.Abs(x) - g.HalfWidthClamped(y), -y) * PixelsPerUnit;
+        };
+        p.Fill(inside, Color.White);
         p.Texture.Filter = false;
         return p.ToSprite(name, new Vector2(0.5f, 1f));
     }

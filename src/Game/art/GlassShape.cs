@@ -64,24 +64,6 @@ public sealed class GlassShape
         return inside[^1].Half;
     }
 
-    /// <summary>The inside outline as a closed polygon in glass space (origin at the foot, y up), left side up then right side down.</summary>
-    public List<Vector2> InsideOutline(float grow = 0f, int samples = 48)
-    {
-        var left = new List<Vector2>(samples + 1);
-        float h = InsideHeight;
-        for (int i = 0; i <= samples; i++)
-        {
-            float y = h * i / samples;
-            left.Add(new Vector2(-(HalfWidthAt(y) + grow), bottom + y));
-        }
-        var outline = new List<Vector2>(left);
-        for (int i = left.Count - 1; i >= 0; i--) outline.Add(new Vector2(-left[i].X, left[i].Y));
-        if (grow > 0f)
-        {
-            // the outer wall closes under the inside bottom
-            outline.Insert(0, new Vector2(-(HalfWidthAt(0f) + grow) * 0.8f, bottom - grow));
-            outline.Add(new Vector2((HalfWidthAt(0f) + grow) * 0.8f, bottom - grow));
-        }
-        return outline;
-    }
+    /// <summary>Like <see cref="HalfWidthAt"/>, but below the bottom the bottom's width and above the rim the rim's.</summary>
+    public float HalfWidthClamped(float y) => HalfWidthAt(Math.Clamp(y, 0f, InsideHeight));
 }

@@ -181,13 +181,14 @@ public sealed class Liquid : Component, IMaterialOwner
     private IEnumerator FillUpLiquidToReachGlassEdge()
     {
         float remaining = (waveGenerator?.amplitude ?? 0f) * upperWaveMultiplier;
+        // the step that overflowed leaves the height as it was; the rise begins with the next frame
         while (remaining > 0f)
         {
+            yield return null;
             float a = World.Time.DeltaTime * 4f * upperWaveMultiplier;
             if (a <= 0f) yield break;
             height += a;
             remaining -= a;
-            yield return null;
         }
     }
 
