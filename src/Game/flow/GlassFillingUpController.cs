@@ -31,7 +31,7 @@ public sealed class GlassFillingUpController : Component
         var line = CurrentTargetLine();
         if (currentLiquid != null && line != null && currentLiquid.type != line.liquidType && !wrongLiquidPanelShown)
         {
-            flow.GameTrace.Event("wrong_liquid", ("poured", currentLiquid.type), ("expected", line.liquidType));
+            GameTrace.Event("wrong_liquid", ("poured", currentLiquid.type), ("expected", line.liquidType));
             GameController?.OnWrongLiquidPoured();
             wrongLiquidPanelShown = true;
         }
@@ -67,7 +67,7 @@ public sealed class GlassFillingUpController : Component
         {
             score = line.GetScoreOfLiquidLevel(level);
         }
-        flow.GameTrace.Event("pour_judged", ("glass", Name), ("line", drinkTargets?.currentTargetLineIndex ?? 0),
+        GameTrace.Event("pour_judged", ("glass", Name), ("line", drinkTargets?.currentTargetLineIndex ?? 0),
             ("level", level), ("score", score));
         World.FindObjectOfType<IPouringPrecisionController>()?.SpawnBanner(score);
         if (currentLiquid != null && currentLiquid.type == line.liquidType)

@@ -31,7 +31,7 @@ public sealed class TargetLine : Component
     {
         liquidType = type;
         lineWidth = width;
-        var colors = LiquidColorLookup.Get(World, type);
+        var colors = Globals.GetInstance(World).liquidColorsDataManager.GetColorDataForLiquid(type);
         if (spriteRenderer != null)
             spriteRenderer.Color = (colors?.liquidLine ?? FallbackColor).WithAlpha(spriteRenderer.Color.a);
         ComputeMinAndMaxLiquidLevel(lowerLiquidExtent, upperLiquidExtent);

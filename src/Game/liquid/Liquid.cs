@@ -173,7 +173,7 @@ public sealed class Liquid : Component, IMaterialOwner
         waveGenerator?.CreateFillingUpWave(0f);
         waveGenerator?.SpeedUpZeroingParameters();
         StartCoroutine(FillUpLiquidToReachGlassEdge());
-        flow.GameTrace.Event("overflow", ("liquid", type));
+        GameTrace.Event("overflow", ("liquid", type));
         World.FindObjectOfType<IGameController>()?.OnDrinkOverflowed();
     }
 
@@ -258,7 +258,7 @@ public sealed class Liquid : Component, IMaterialOwner
 
     public void SetLiquidTypeAndLiquidMaterial(LiquidType liquidType)
     {
-        colorData = LiquidColorLookup.Get(World, liquidType);
+        colorData = Globals.GetInstance(World).liquidColorsDataManager.GetColorDataForLiquid(liquidType);
         if (colorData == null) DebugUtil.Log("No colours for liquid " + LiquidTypes.GetLiquidName(liquidType));
         type = liquidType;
         GetComponent<FizzyBubblesController>()?.CheckIfLiquidIsFizzy(liquidType);
@@ -269,7 +269,7 @@ public sealed class Liquid : Component, IMaterialOwner
 
     public LiquidColorData? GetColorData()
     {
-        colorData ??= LiquidColorLookup.Get(World, type);
+        colorData ??= Globals.GetInstance(World).liquidColorsDataManager.GetColorDataForLiquid(type);
         return colorData;
     }
 
