@@ -34,13 +34,13 @@ public static class DrinksPreviewScene
     /// <summary>A wooden bar top with its front edge; the glass stands on the line at its top.</summary>
     private static Sprite Counter(string name)
     {
-        var p = new PixelPainter(900, 260, name);
-        p.Fill(PixelPainter.Rect(new RectF(0, 0, 900, 200)),
-            PixelPainter.Gradient(new Vector2(0, 200), new Color(0.78f, 0.48f, 0.26f, 1f), new Vector2(0, 0), new Color(0.56f, 0.3f, 0.16f, 1f)));
-        p.Fill(PixelPainter.Rect(new RectF(0, 200, 900, 60)), new Color(0.93f, 0.66f, 0.38f, 1f));
-        p.Fill(PixelPainter.Rect(new RectF(0, 196, 900, 8)), new Color(0.45f, 0.24f, 0.12f, 0.6f));
-        for (int i = 0; i < 6; i++)
-            p.Fill(PixelPainter.Rect(new RectF(0, 30 + i * 28, 900, 3)), new Color(0.45f, 0.24f, 0.12f, 0.35f));
-        return p.ToSprite(name, new Vector2(0.5f, 230f / 260f));
+        var p = new PixelPainter(900, 700, name);
+        p.Fill(PixelPainter.Rect(new RectF(0, 0, 900, 640)),
+            PixelPainter.Gradient(new Vector2(0, 640), new Color(0.78f, 0.48f, 0.26f, 1f), new Vector2(0, 0), new Color(0.5f, 0.26f, 0.14f, 1f)));
+        p.Fill(PixelPainter.Rect(new RectF(0, 640, 900, 60)), new Color(0.93f, 0.66f, 0.38f, 1f));
+        p.Fill(PixelPainter.Rect(new RectF(0, 636, 900, 8)), new Color(0.45f, 0.24f, 0.12f, 0.6f));
+        for (int i = 0; i < 16; i++)
+            p.Fill(PixelPainter.Rect(new RectF(0, 30 + i * 38, 900, 3)), new Color(0.45f, 0.24f, 0.12f, 0.35f));
+        return p.ToSprite(name, new Vector2(0.5f, 670f / 700f));
     }
 }
