@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.flow;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// Game events as JSON lines ({"frame":…,"t":…,"event":…, fields}) for tools and tests watching the game

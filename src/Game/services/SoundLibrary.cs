@@ -1,6 +1,6 @@
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// Every sound of the game, synthesised on first use from a fixed seed so each run sounds the same.
