@@ -25,9 +25,9 @@ public static class GameSetup
     {
         var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
-        var utilities = new GameObject("Utilities", world);
-        world.DontDestroyOnLoad(utilities);
-        utilities.AddComponent<flow.LoadingStep>();
+        var utilities = new GameObject(Globals.UtilitiesObjectName, world);
+        utilities.AddComponent<Globals>();
+        new GameObject("LoadingSceneObject", world).AddComponent<LoadingSceneObject>();
     }
 
     private static void BuildGameScene(World world)

@@ -36,6 +36,7 @@ public sealed class World
         options ??= new WorldOptions();
         Time = new Clock(options.RealClock ?? new SystemRealClock());
         Random = new Random(options.Seed ?? Environment.TickCount);
+        SeedWasGiven = options.Seed.HasValue;
         Log = new GameLog();
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);
@@ -62,6 +63,8 @@ public sealed class World
     public Clock Time { get; }
     public Input Input { get; } = new();
     public Random Random { get; set; }
+    /// <summary>The host fixed the seed (--seed): the game must not reseed.</summary>
+    public bool SeedWasGiven { get; }
     public GameLog Log { get; }
     public RoutineScheduler Routines { get; }
     public TweenSystem Tweens { get; }

@@ -6,11 +6,15 @@ namespace SteadyPour.Engine;
 /// <summary>
 /// An INI document. Reading: a line whose trimmed text is "[name]" opens section "name"; a line holding "="
 /// sets a key in the current section, split at the first "=", key and value trimmed; every other line
-/// (blank lines, comments, keys before any section, lines with an empty key) is ignored. A repeated key
-/// keeps its last value; a repeated section adds to the first. Writing keeps sections and keys in file order.
+/// (blank lines, comments starting with ";" or "#", keys before any section, lines with an empty key) is
+/// ignored. Lines may end in LF, CRLF or CR; a leading byte-order mark is dropped. A repeated key keeps its
+/// last value; a repeated section adds to the first. Writing keeps sections and keys in file order.
+/// Reading never throws: bad lines are skipped, missing keys and unreadable numbers give the default.
 /// </summary>
 public sealed class IniDocument
 {
+    private static readonly char[] LineBreaks = { '\n', '\r' };
+
     private readonly List<Section> sections = new();
     private readonly Dictionary<string, Section> byName = new(StringComparer.Ordinal);
 
@@ -30,15 +34,14 @@ public sealed class IniDocument
         var doc = new IniDocument();
         if (string.IsNullOrEmpty(text)) return doc;
         Section? current = null;
-        int start = 0;
-        if (text[0] == '\uFEFF') start = 1;
+        int start = text[0] == '\uFEFF' ? 1 : 0;
         while (start <= text.Length)
         {
-            int end = text.IndexOf('\n', start);
+            int end = text.IndexOfAny(LineBreaks, start);
             if (end < 0) end = text.Length;
             var line = text.AsSpan(start, end - start).Trim();
             start = end + 1;
-            if (line.Length == 0) continue;
+            if (line.Length == 0 || line[0] == ';' || line[0] == '#') continue;
             if (line[0] == '[' && line[^1] == ']' && line.Length >= 2)
             {
                 current = doc.GetOrAddSection(line[1..^1].Trim().ToString());
@@ -97,13 +100,31 @@ public sealed class IniDocument
         byName.TryGetValue(section, out var s) && s.Values.TryGetValue(key, out var v)
         && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
 
-    /// <summary>A decimal value read with the invariant culture ("." as the separator).</summary>
+    /// <summary>
+    /// A decimal value read with the invariant culture ("." as the separator, no thousands separators);
+    /// NaN and infinities count as unreadable, since no setting of the game may be one.
+    /// </summary>
     public float GetFloat(string section, string key, float defaultValue = 0f) =>
         byName.TryGetValue(section, out var s) && s.Values.TryGetValue(key, out var v)
-        && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
+        && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
+            ? f : defaultValue;
 
-    public void SetString(string section, string key, string value) =>
+    /// <summary>Sets a value; line breaks in it become spaces, as one line is all a value can hold.</summary>
+    /// <exception cref="ArgumentException">the section or key could not be read back from the written file.</exception>
+    public void SetString(string section, string key, string value)
+    {
+        CheckName(section, nameof(section), isKey: false);
+        CheckName(key, nameof(key), isKey: true);
         SetIn(GetOrAddSection(section), key, (value ?? "").Replace('\n', ' ').Replace('\r', ' '));
+    }
+
+    // Names come from code, never from players; one that the reader would not give back is a bug.
+    private static void CheckName(string name, string param, bool isKey)
+    {
+        bool bad = name == null || name.IndexOfAny(LineBreaks) >= 0 || name.Trim().Length != name.Length
+            || (isKey && (name.Length == 0 || name.Contains('=') || name[0] is ';' or '#' or '['));
+        if (bad) throw new ArgumentException($"'{name}' cannot be written to an INI file", param);
+    }
 
     public void SetInt(string section, string key, int value) =>
         SetString(section, key, value.ToString(CultureInfo.InvariantCulture));
@@ -131,11 +152,22 @@ public sealed class IniDocument
         return sb.ToString();
     }
 
-    /// <summary>Saves to <paramref name="path"/> (or the file it was read from) through a temporary file.</summary>
-    public void Save(string? path = null)
+    /// <summary>
+    /// Saves to <paramref name="path"/> (or the file it was read from) through a temporary file, so a failed
+    /// save leaves the old file whole. False when the file could not be written.
+    /// </summary>
+    public bool Save(string? path = null)
     {
         path ??= FilePath ?? throw new InvalidOperationException("No file to save the document to.");
-        DataDirectory.WriteAllTextAtomic(path, ToString());
+        try
+        {
+            DataDirectory.WriteAllTextAtomic(path, ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
         FilePath = path;
+        return true;
     }
 }

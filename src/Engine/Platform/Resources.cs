@@ -97,6 +97,23 @@ public sealed class Resources
 
     public void RegisterClip(string name, Func<AudioClip?> factory) { clipFactories[name] = factory; clips.Remove(name); }
 
+    /// <summary>Names of every clip under "Sounds/": generated ones and .wav files, each once.</summary>
+    public IReadOnlyList<string> ClipNames
+    {
+        get
+        {
+            var names = new List<string>(clipFactories.Keys);
+            var dir = Path.Combine(ContentRoot, "Sounds");
+            if (Directory.Exists(dir))
+                foreach (var f in Directory.EnumerateFiles(dir, "*.wav"))
+                {
+                    var n = Path.GetFileNameWithoutExtension(f);
+                    if (!names.Contains(n)) names.Add(n);
+                }
+            return names;
+        }
+    }
+
     /// <summary>The clip "Sounds/" + <paramref name="name"/>, or null (silence).</summary>
     public AudioClip? LoadClip(string name)
     {

@@ -6,7 +6,7 @@ namespace SteadyPour.Engine;
 public readonly record struct TextRun(string Text, Color? Color, float? Size, bool Bold);
 
 /// <summary>
-/// Splits rich text into runs. Understood tags: &lt;color=#RRGGBB[AA]&gt; or &lt;color=name&gt; … &lt;/color&gt;,
+/// Splits rich text into runs. Understood tags: &lt;color=#RGB[A]&gt;, &lt;color=#RRGGBB[AA]&gt; or &lt;color=name&gt; … &lt;/color&gt;,
 /// &lt;size=N&gt; … &lt;/size&gt;, &lt;b&gt; … &lt;/b&gt;; tags nest. Anything else in angle brackets stays as text.
 /// </summary>
 public static class RichText
@@ -89,10 +89,6 @@ public static class RichText
             case "blue": color = Color.Blue; return true;
             case "yellow": color = Color.Yellow; return true;
         }
-        if (value.Length is not (7 or 9) || value[0] != '#') return false;
-        if (!uint.TryParse(value.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
-        if (value.Length == 7) v = (v << 8) | 0xFF;
-        color = Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-        return true;
+        return HtmlColor.TryParse(value, out color);
     }
 }

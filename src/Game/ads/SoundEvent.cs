@@ -1,0 +1,8 @@
+namespace SteadyPour.Game.ads;
+
+/// <summary>Analytics parameter; its member names are sent as text.</summary>
+public enum SoundEvent
+{
+    SoundButton = 0,
+    MusicButton = 1,
+}

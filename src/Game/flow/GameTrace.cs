@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// Game events as JSON lines ({"frame":…,"t":…,"event":…, fields}) for tools and tests watching the game
+/// from outside. Silent unless a writer is set for the world.
+/// </summary>
+public sealed class GameTrace
+{
+    private readonly World world;
+    private readonly TextWriter writer;
+
+    private GameTrace(World world, TextWriter writer)
+    {
+        this.world = world;
+        this.writer = writer;
+    }
+
+    /// <summary>Sends the world's game events to <paramref name="writer"/>.</summary>
+    public static void Attach(World world, TextWriter writer) => world.SetSingleton(new GameTrace(world, writer));
+
+    public static void Event(string name, params (string Key, object? Value)[] fields)
+    {
+        var trace = World.Current.GetSingleton<GameTrace>();
+        trace?.Write(name, fields);
+    }
+
+    private void Write(string name, (string Key, object? Value)[] fields)
+    {
+        var sb = new StringBuilder(96);
+        sb.Append("{\"frame\":").Append(world.Time.FrameCount.ToString(CultureInfo.InvariantCulture))
+          .Append(",\"t\":").Append(world.Time.TimeAsDouble.ToString("0.###", CultureInfo.InvariantCulture))
+          .Append(",\"event\":").Append(JsonSerializer.Serialize(name));
+        foreach (var (key, value) in fields)
+        {
+            sb.Append(',').Append(JsonSerializer.Serialize(key)).Append(':');
+            sb.Append(value switch
+            {
+                null => "null",
+                bool b => b ? "true" : "false",
+                int i => i.ToString(CultureInfo.InvariantCulture),
+                long l => l.ToString(CultureInfo.InvariantCulture),
+                float f => f.ToString("R", CultureInfo.InvariantCulture),
+                double d => d.ToString("R", CultureInfo.InvariantCulture),
+                Enum e => JsonSerializer.Serialize(e.ToString()),
+                _ => JsonSerializer.Serialize(value.ToString()),
+            });
+        }
+        sb.Append('}');
+        writer.WriteLine(sb.ToString());
+        writer.Flush();
+    }
+}

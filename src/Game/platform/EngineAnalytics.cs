@@ -1,0 +1,13 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game.platform;
+
+/// <summary>The engine's analytics service: a custom event is a name and a map of parameters.</summary>
+public static class EngineAnalytics
+{
+    public const string ServiceName = "Analytics";
+
+    public static void CustomEvent(string eventName, IDictionary<string, object>? eventData = null) =>
+        DesktopAnalytics.Record(World.Current, ServiceName, eventName, null,
+            eventData?.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)));
+}

@@ -1,0 +1,26 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game.platform;
+
+/// <summary>The social network's SDK as the game uses it: initialise, report activation, log app events.</summary>
+public static class FacebookSdk
+{
+    public const string ServiceName = "Facebook";
+    public const string ActivateAppEvent = "fb_mobile_activate_app";
+    private const string InitializedFlag = "FacebookSdk.IsInitialized";
+
+    public static bool IsInitialized => World.Current.GetFlag(InitializedFlag);
+
+    /// <summary>Nothing to connect to on a desktop, so initialisation completes at once.</summary>
+    public static void Init(Action? onInitComplete = null)
+    {
+        World.Current.SetFlag(InitializedFlag, true);
+        onInitComplete?.Invoke();
+    }
+
+    public static void ActivateApp() => LogAppEvent(ActivateAppEvent);
+
+    public static void LogAppEvent(string logEvent, float? valueToSum = null, Dictionary<string, object>? parameters = null) =>
+        DesktopAnalytics.Record(World.Current, ServiceName, logEvent, valueToSum,
+            parameters?.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)));
+}

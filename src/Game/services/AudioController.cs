@@ -1,0 +1,227 @@
+using SteadyPour.Engine;
+using SteadyPour.Game.services;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// Sound effects on a fixed pool of slots and the looping background music, following the player's
+/// sound and music switches. One per game, on the persistent object "Utilities".
+/// </summary>
+public sealed class AudioController : Component
+{
+    public const string EmptySlotName = "EmptyAudioClip";
+    public const string BackgroundName = "background";
+
+    public int maxClipsAtOnce = 15;
+    public GameObject[] soundObjects = Array.Empty<GameObject>();
+    public GameObject background = null!;
+    public readonly Dictionary<string, AudioClip> clips = new();
+    public UserPreferences? userPreferences;
+
+    private AudioSource[] sources = Array.Empty<AudioSource>();
+    private SoundController[] controllers = Array.Empty<SoundController>();
+    private AudioSource music = null!;
+    private bool built;
+
+    public static AudioController instance => GetInstance(World.Current);
+
+    public static AudioController GetInstance(World world)
+    {
+        var current = world.GetSingleton<AudioController>();
+        if (current != null && !current.IsDestroyed) return current;
+        current = world.FindObjectOfType<AudioController>();
+        if (current == null)
+        {
+            var utilities = world.Find(UserPreferences.UtilitiesObjectName);
+            if (utilities == null)
+            {
+                utilities = new GameObject(UserPreferences.UtilitiesObjectName, world);
+                world.DontDestroyOnLoad(utilities);
+            }
+            current = utilities.AddComponent<AudioController>();
+        }
+        current.Build();
+        return current;
+    }
+
+    public AudioSource BackgroundSource { get { Build(); return music; } }
+
+    protected override void Awake() => Build();
+
+    private void Build()
+    {
+        if (built) return;
+        built = true;
+        World.SetSingleton(this);
+        soundObjects = new GameObject[maxClipsAtOnce];
+        sources = new AudioSource[maxClipsAtOnce];
+        controllers = new SoundController[maxClipsAtOnce];
+        foreach (var name in World.Resources.ClipNames)
+        {
+            var clip = World.Resources.LoadClip(name);
+            if (clip == null) continue;
+            if (clips.ContainsKey(name)) World.Log.Debug($"Two sounds named '{name}'");
+            clips[name] = clip;
+        }
+        for (int i = 0; i < maxClipsAtOnce; i++) MakeSlot(i);
+        background = GameObject.Create(BackgroundName, Transform);
+        music = background.AddComponent<AudioSource>();
+        userPreferences = UserPreferences.GetInstance(World);
+    }
+
+    private void MakeSlot(int i)
+    {
+        var slot = GameObject.Create(EmptySlotName, Transform);
+        soundObjects[i] = slot;
+        sources[i] = slot.AddComponent<AudioSource>();
+        controllers[i] = slot.AddComponent<SoundController>();
+        sources[i].Mute = userPreferences != null && !userPreferences.playerData.sound;
+    }
+
+    private bool SoundOn => userPreferences != null && userPreferences.playerData.sound;
+    private bool MusicOn => userPreferences != null && userPreferences.playerData.music;
+
+    /// <summary>Plays an effect: its own idle slot first, then any idle slot; with all busy it restarts its own, else it is dropped.</summary>
+    public GameObject? Play(string name, GameObject? obj = null, bool multipleScenes = false, bool loop = false)
+    {
+        Build();
+        if (!SoundOn || !clips.TryGetValue(name, out var clip)) return null;
+        int candidate = IndexOf(name);
+        if (candidate < 0 || sources[candidate].IsPlaying)
+        {
+            int free = FirstFree();
+            if (free >= 0) candidate = free;
+        }
+        if (candidate < 0) return null;
+        var slot = soundObjects[candidate];
+        slot.Name = name;
+        if (obj != null && !obj.IsDestroyed) slot.Transform.SetParent(obj.Transform, false);
+        controllers[candidate].multipleScenes = multipleScenes;
+        var source = sources[candidate];
+        source.Loop = loop;
+        source.Clip = clip;
+        source.Play();
+        return slot;
+    }
+
+    private int IndexOf(string name)
+    {
+        for (int i = 0; i < soundObjects.Length; i++)
+        {
+            ReviveIfGone(i);
+            if (sources[i].Clip != null && sources[i].Clip!.Name == name) return i;
+        }
+        return -1;
+    }
+
+    private int FirstFree()
+    {
+        for (int i = 0; i < soundObjects.Length; i++)
+        {
+            ReviveIfGone(i);
+            if (!sources[i].IsPlaying) return i;
+        }
+        return -1;
+    }
+
+    // a slot parented to a scene object dies with it; the pool stays whole
+    private void ReviveIfGone(int i)
+    {
+        if (soundObjects[i] == null || soundObjects[i].IsDestroyed) MakeSlot(i);
+    }
+
+    /// <summary>The first slot whose current clip has that name, playing or not.</summary>
+    public GameObject? Exist(string name)
+    {
+        Build();
+        int i = IndexOf(name);
+        return i < 0 ? null : soundObjects[i];
+    }
+
+    public void StopSounds(string clipName)
+    {
+        Build();
+        for (int i = 0; i < sources.Length; i++)
+        {
+            ReviveIfGone(i);
+            if (sources[i].Clip != null && sources[i].Clip!.Name == clipName) sources[i].Stop();
+        }
+    }
+
+    public void PlayBackground(string name)
+    {
+        Build();
+        if (!clips.TryGetValue(name, out var clip)) return;
+        if (!music.IsPlaying || music.Clip != clip)
+        {
+            music.Clip = clip;
+            music.Loop = true;
+            music.Play();
+        }
+        music.Mute = !MusicOn;
+    }
+
+    public void PauseBackground() { Build(); music.Pause(); }
+
+    public void UnPauseBackground()
+    {
+        Build();
+        if (!MusicOn) return;
+        if (music.IsPaused) music.UnPause();
+        else if (!music.IsPlaying && music.Clip != null) music.Play();
+    }
+
+    public bool isBackgroundPlaying(string name)
+    {
+        Build();
+        return music.Clip != null && music.Clip.Name == name && music.IsPlaying && !music.Mute;
+    }
+
+    public void EnableDisableMusic() { Build(); music.Mute = !MusicOn; }
+
+    public void EnableDisableAllSounds()
+    {
+        Build();
+        bool mute = !SoundOn;
+        for (int i = 0; i < sources.Length; i++) { ReviveIfGone(i); sources[i].Mute = mute; }
+    }
+
+    public void DisableAllSounds()
+    {
+        Build();
+        for (int i = 0; i < sources.Length; i++) { ReviveIfGone(i); sources[i].Mute = true; }
+    }
+
+    public void StopAllSounds()
+    {
+        Build();
+        for (int i = 0; i < sources.Length; i++) { ReviveIfGone(i); sources[i].Stop(); }
+    }
+
+    public void MuteBackgroundMusic() { Build(); music.Mute = true; }
+
+    public AudioClip? GetClip(string name) => clips.TryGetValue(name, out var c) ? c : null;
+
+    public bool BackgroundExists(string name) { Build(); return music.Clip != null && music.Clip.Name == name; }
+
+    /// <summary>Sets the pitch of the audio source on <paramref name="obj"/>.</summary>
+    public void SetPitch(float level, GameObject obj)
+    {
+        var s = obj.GetComponent<AudioSource>();
+        if (s != null) s.Pitch = level;
+    }
+
+    /// <summary>One frame's step of the pitch towards <paramref name="goalLevel"/>, |goal| × dt ÷ time, unclamped.</summary>
+    public void SetPitch(float goalLevel, float time, AudioSource source)
+    {
+        if (time <= 0f) return;
+        float step = MathF.Abs(goalLevel) * World.Time.DeltaTime / time;
+        if (source.Pitch < goalLevel) source.Pitch += step;
+        else if (source.Pitch > goalLevel) source.Pitch -= step;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.GetSingleton<AudioController>() == this) World.SetSingleton<AudioController>(null);
+    }
+}

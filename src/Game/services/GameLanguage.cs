@@ -1,0 +1,25 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>The game's language decision: Polish on a Polish device, English on every other.</summary>
+public static class GameLanguage
+{
+    private const string StaticsKey = "GameLanguage.currentDeviceLanguageSystem";
+
+    /// <summary>The language last decided for this device (kept in the running world).</summary>
+    public static SystemLanguage currentDeviceLanguageSystem
+    {
+        get => World.Current.Statics.TryGetValue(StaticsKey, out var v) && v is SystemLanguage l ? l : SystemLanguage.Unknown;
+        set => World.Current.Statics[StaticsKey] = value;
+    }
+
+    public static SystemLanguage GetSystemLanguageForDevice() => GetSystemLanguageForDevice(World.Current);
+
+    public static SystemLanguage GetSystemLanguageForDevice(World world)
+    {
+        var language = world.Device.SystemLanguage == SystemLanguage.Polish ? SystemLanguage.Polish : SystemLanguage.English;
+        world.Statics[StaticsKey] = language;
+        return language;
+    }
+}

@@ -1,0 +1,16 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>Fills its object's text from a language section once, on creation, exactly as stored.</summary>
+public sealed class GetRawTranslatedText : Component
+{
+    public string sectionName = "";
+
+    protected override void Awake()
+    {
+        var text = LanguageController.instance.GetString(sectionName);
+        if (!TranslatedTextTarget.TrySet(GameObject, text))
+            DebugUtil.Log("GetRawTranslatedText: no text on " + Name + " for section " + sectionName);
+    }
+}

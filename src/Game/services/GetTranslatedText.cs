@@ -1,0 +1,16 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>Fills its object's text from a language section once, on creation, with "#" as line breaks.</summary>
+public sealed class GetTranslatedText : Component
+{
+    public string sectionName = "";
+
+    protected override void Awake()
+    {
+        var text = LanguageController.instance.GetStringWithNewLines(sectionName);
+        if (!TranslatedTextTarget.TrySet(GameObject, text))
+            DebugUtil.Log("GetTranslatedText: no text on " + Name + " for section " + sectionName);
+    }
+}

@@ -1,0 +1,7 @@
+namespace SteadyPour.Game.services;
+
+/// <summary>The level picker as the progress store sees it: told when a world's levels changed.</summary>
+public interface ILevelsPicker
+{
+    void OnWorldChanged(int worldId);
+}
