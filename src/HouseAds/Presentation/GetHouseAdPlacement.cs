@@ -23,7 +23,34 @@ public sealed class GetHouseAdPlacement : Component
         houseAdDTO.placementId = (int)placement;
         switch (houseAdDTO.adType)
         {
+            case (int)AdType.Banner:
+            {
+                var banner = GameObject.AddComponent<BannerHouseAd>();
+                banner.DefineConnections();
+                banner.Initialize(houseAdDTO);
+                break;
+            }
+            case (int)AdType.InterstitialPortrait:
+            case (int)AdType.InterstitialLandscape:
+            {
+                HouseAdsTemplates.Register(World);
+                var template = houseAdDTO.adType == (int)AdType.InterstitialPortrait
+                    ? HouseAdsTemplates.InterstitialPortraitImagePanel
+                    : HouseAdsTemplates.InterstitialLandscapeImagePanel;
+                var panel = World.Resources.Instantiate(template, Transform);
+                var ad = panel?.GetComponent<InterstitialHouseAd>();
+                if (panel == null || ad == null)
+                {
+                    World.Destroy(GameObject);
+                    return;
+                }
+                panel.Name = template;
+                ad.DefineConnections();
+                ad.Initialize(houseAdDTO);
+                break;
+            }
             case (int)AdType.Video:
+                // shown by a video component of the scene, if any; the placement stays
                 break;
             default:
                 World.Destroy(GameObject);
