@@ -30,15 +30,15 @@ public sealed class AdsWorld : IDisposable
         Host.Step();
     }
 
-    /// <summary>Runs frames (no time passing) until the condition holds; fails the test after a few real seconds.</summary>
-    public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 10000)
+    /// <summary>Runs frames of <paramref name="dt"/> seconds (none by default) until the condition holds; fails the test after a few real seconds.</summary>
+    public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 10000, float dt = 0f)
     {
         var until = DateTime.UtcNow.AddMilliseconds(timeoutMs);
         while (!condition())
         {
             if (DateTime.UtcNow > until) Assert.Fail("Timed out waiting for " + what);
             Thread.Sleep(1);
-            Host.Step();
+            Host.Step(dt, default);
         }
     }
 
