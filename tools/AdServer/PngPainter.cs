@@ -62,6 +62,7 @@ public sealed class PngPainter
 
     public void ClearOutsideRoundedRect(int radius)
     {
+        radius = Math.Clamp(radius, 0, (Math.Min(Width, Height) - 1) / 2);
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
