@@ -58,6 +58,23 @@ public sealed class PresentationTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Descendants_are_found_direct_child_first_then_depth_first_in_child_order()
+    {
+        var root = new GameObject("root", w.World);
+        var a = GameObject.Create("a", root.Transform);
+        var deepX = GameObject.Create("x", GameObject.Create("a1", a.Transform).Transform);
+        var b = GameObject.Create("b", root.Transform);
+        var bx = GameObject.Create("x", b.Transform);
+        var directY = GameObject.Create("y", root.Transform);
+        GameObject.Create("y", a.Transform);
+
+        Assert.Same(deepX.Transform, root.Transform.FindDeepChild("x"));
+        Assert.Same(directY.Transform, root.Transform.FindDeepChild("y"));
+        Assert.Same(bx.Transform, b.Transform.FindDeepChild("x"));
+        Assert.Null(root.Transform.FindDeepChild("root"));
+    }
+
+    [Fact]
     public void A_placement_without_a_cached_ad_removes_itself_on_its_first_frame()
     {
         var banner = BannerScreen(Placement.MAIN_MENU_BANNER);
