@@ -95,7 +95,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         var v = View;
         if (Content == null || v == null || !IsActiveAndEnabled) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(v, eventData.Position, out pointerStart)) return;
+        // measured from the press, so the content stays under the finger from the start
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(v, eventData.PressPosition, out pointerStart)) return;
         UpdateBounds();
         contentStart = Content.AnchoredPosition;
         dragging = true;

@@ -4,7 +4,7 @@ namespace SteadyPour.Engine;
 /// A UI element the player can press. It tracks whether the pointer is down on it and over it, and tints its
 /// target graphic by state: normal, highlighted (held pointer over it), pressed, disabled. It is disabled when
 /// <see cref="Interactable"/> is off or a canvas group above is not interactable. The tint multiplies the
-/// graphic's own colour and fades over <see cref="FadeDuration"/> seconds of real time.
+/// graphic's own colour and fades over <see cref="FadeDuration"/> seconds.
 /// </summary>
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -12,9 +12,16 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private float fadeElapsed;
     private bool tintApplied;
 
+    private Graphic? targetGraphic;
+
     public bool Interactable { get; set; } = true;
-    /// <summary>The graphic that shows the state; the graphic on this object unless set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
+    /// <summary>The graphic that shows the state; the first graphic on this object unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ??= GetComponent<Graphic>();
+        set => targetGraphic = value;
+    }
     public Color NormalColor { get; set; } = Color.White;
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
@@ -35,7 +42,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected internal override void Awake()
     {
-        TargetGraphic ??= GetComponent<Graphic>();
         tintApplied = false;
         UpdateTint();
     }
@@ -65,7 +71,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private void UpdateTint()
     {
         var g = TargetGraphic;
-        if (g == null || g.IsDestroyed) return;
+        if (Transition != SelectableTransition.ColorTint || g == null || g.IsDestroyed) return;
         var target = StateColor(CurrentState);
         if (!tintApplied || FadeDuration <= 0f)
         {

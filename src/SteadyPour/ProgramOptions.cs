@@ -1,0 +1,37 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class ProgramOptions
+{
+    public string? DataDirectory { get; set; }
+    /// <summary>"pl" or "en"; null follows the system.</summary>
+    public string? Language { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public double? Seconds { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+    public int? Seed { get; set; }
+    public string? RecordFile { get; set; }
+    public string? ReplayFile { get; set; }
+    public bool DebugLog { get; set; }
+    public bool ShowHelp { get; set; }
+
+    /// <summary>The run ends by itself: a frame or time limit, or the end of a replay.</summary>
+    public bool HasStopCondition => Frames != null || Seconds != null || ReplayFile != null;
+
+    /// <summary>How the world of this run is set up. Recording and replaying fix the seed so a replay meets the same dice.</summary>
+    public WorldOptions ToWorldOptions(IRealClock clock, IAudioBackend audio, int screenWidth, int screenHeight) => new()
+    {
+        RealClock = clock,
+        AudioBackend = audio,
+        DataDirectory = DataDirectory == null ? null : Path.GetFullPath(DataDirectory),
+        Language = Language,
+        Seed = Seed ?? (RecordFile != null || ReplayFile != null ? 0 : null),
+        ScreenWidth = screenWidth,
+        ScreenHeight = screenHeight,
+    };
+}
