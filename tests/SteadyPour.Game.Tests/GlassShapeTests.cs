@@ -83,6 +83,19 @@ public class GlassShapeTests
     }
 
     [Fact]
+    public void Widths_follow_the_glass_when_it_is_moved_into_place()
+    {
+        using var t = new GlassTestWorld();
+        var glass = t.Glass(3, new Vector3(0f, 2f, 0f));
+        var edge = glass.GetComponent<GlassEdge>()!;
+        float above = GlassShapes.ById(3)!.bottom + 1f;
+        float before = edge.GetGlassWidthAtHeight(2f + above);
+        glass.Transform.Position = new Vector3(3f, -5.45f, 0f);
+        Assert.Equal(before, edge.GetGlassWidthAtHeight(-5.45f + above));
+        Assert.True(before > 1f);
+    }
+
+    [Fact]
     public void A_moving_glass_arrives_exactly_and_says_so_once()
     {
         using var t = new GlassTestWorld();
