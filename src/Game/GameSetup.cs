@@ -28,6 +28,7 @@ public static class GameSetup
         var utilities = new GameObject(Globals.UtilitiesObjectName, world);
         utilities.AddComponent<Globals>();
         new GameObject("LoadingSceneObject", world).AddComponent<LoadingSceneObject>();
+        HouseAdsStarter.Start(world);
     }
 
     private static void BuildGameScene(World world)

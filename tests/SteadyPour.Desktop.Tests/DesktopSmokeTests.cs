@@ -46,6 +46,10 @@ public class DesktopSmokeTests
         AssertPixel(image, FixtureScene.SpriteCentre, FixtureScene.SpriteRed);
         AssertPixel(image, FixtureScene.SpriteCentre + new Vector2(40, 0), FixtureScene.Background);
 
+        // a textured mesh keeps its texture's bottom at the bottom
+        AssertPixel(image, FixtureScene.TexturedCentre + new Vector2(0, -40), FixtureScene.TextureOrange);
+        AssertPixel(image, FixtureScene.TexturedCentre + new Vector2(0, 40), Color.White);
+
         // a clip rectangle cuts the square, and later frames are not clipped by it
         var sq = FixtureScene.ClippedSquare;
         AssertPixel(image, new Vector2(sq.X + sq.Width * 0.25f, sq.Y + sq.Height / 2), FixtureScene.ClippedMagenta);
@@ -86,20 +90,26 @@ public class DesktopSmokeTests
     }
 
     [SkippableFact]
-    public void Real_program_opens_a_window_runs_its_frames_and_saves_the_screenshot()
+    public void Real_program_opens_a_window_records_its_frames_and_saves_the_screenshot()
     {
         Skip.IfNot(HasDisplay, NoDisplay);
         var dir = Temp.Dir();
         var shot = Path.Combine(dir, "shot.png");
+        var record = Path.Combine(dir, "run.jsonl");
         var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { program, "--frames", "45", "--window", "270x480", "--screenshot", shot, "--data-dir", dir })
+        foreach (var a in new[] { program, "--seconds", "0.75", "--window", "270x480", "--screenshot", shot, "--record", record, "--data-dir", dir })
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         var stderr = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         Assert.True(process.WaitForExit(60_000), "the program did not stop after its frames");
         Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+
+        // 0.75 s of whole 1/60 s frames, the first one included
+        var frames = InputRecording.Load(record).Frames;
+        Assert.Equal(45, frames.Count);
+        Assert.All(frames, f => Assert.Equal(1 / 60f, f.Dt, 4));
 
         var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
         Assert.Equal((270, 480), (image.Width, image.Height));
