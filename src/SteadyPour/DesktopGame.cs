@@ -15,6 +15,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly ProgramOptions options;
     private readonly Action<World> start;
     private readonly InputRecording? replay;
+    private readonly InputScript? script;
     private readonly TextWriter? record;
     private readonly ManualRealClock clock = new();
     private readonly InputSampler input = new();
@@ -24,8 +25,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool resizing, exiting, captured;
     private int frameRate;
 
-    public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record)
+    public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null)
     {
+        this.script = script;
         this.options = options;
         this.start = start;
         this.replay = replay;
@@ -72,7 +74,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         World.Device.UrlOpener = OsUrlOpener.Open;
         var pp = GraphicsDevice.PresentationParameters;
         World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
-        session = new GameSession(World, Step, options, replay, record);
+        session = new GameSession(World, Step, options, replay, record, script);
         start(World);
     }
 
@@ -157,6 +159,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // the window closed under the game: it quits like any other way out
+        if (World != null && !World.QuitRequested) World.Device.Quit();
         if (!captured && renderer != null && options.ScreenshotFile != null)
         {
             Render();

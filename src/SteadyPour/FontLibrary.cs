@@ -32,7 +32,7 @@ public sealed class FontLibrary : IDisposable
         {
             regular.AddFont(File.ReadAllBytes(Path.Combine(contentRoot, RegularFile)));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             log.Platform($"Font '{RegularFile}' not loaded: {e.Message}");
             regular.Dispose();
@@ -43,7 +43,7 @@ public sealed class FontLibrary : IDisposable
         {
             boldFace.AddFont(File.ReadAllBytes(Path.Combine(contentRoot, BoldFile)));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // bold text falls back to the regular face
             log.Platform($"Font '{BoldFile}' not loaded: {e.Message}");

@@ -17,11 +17,14 @@ public sealed class GameSession : IDisposable
     private readonly double? secondsLimit;
     private readonly InputRecording? replay;
     private readonly TextWriter? record;
+    private readonly InputScript? script;
     private int replayIndex;
 
     /// <param name="step">Advances the real clock by the frame time and runs the world's frame.</param>
-    public GameSession(World world, Action<float, InputFrame> step, ProgramOptions options, InputRecording? replay, TextWriter? record)
+    public GameSession(World world, Action<float, InputFrame> step, ProgramOptions options, InputRecording? replay, TextWriter? record,
+        InputScript? script = null)
     {
+        this.script = script;
         World = world;
         this.step = step;
         frameLimit = options.Frames;
@@ -45,6 +48,7 @@ public sealed class GameSession : IDisposable
     {
         if (Finished) return;
         if (replay != null) (dt, input) = replay.Frames[replayIndex++];
+        else if (script != null) input = script.FrameInput(FramesRun + 1);
         record?.WriteLine(InputRecording.FormatLine(dt, input));
         step(dt, input);
         FramesRun++;

@@ -42,9 +42,27 @@ public static class OptionParser
             (o, v) => { o.ReplayFile = v; return NonEmpty(v); }),
         new("--debug-log", null, "turn the debug log on",
             (o, _) => { o.DebugLog = true; return null; }),
+        new("--level", "N", "show level N in the menu as if picked",
+            (o, v) => PositiveInt(v, n => o.Level = n)),
+        new("--autostart", null, "press the start button once the menu accepts it",
+            (o, _) => { o.AutoStart = true; return null; }),
+        new("--script", "FILE", "feed input from JSON lines {\"frame\":F,\"pointer\":\"down|move|up\",\"x\":X,\"y\":Y} or {\"frame\":F,\"key\":\"escape\"}",
+            (o, v) => { o.ScriptFile = v; return NonEmpty(v); }),
+        new("--trace", "FILE", "write game events as JSON lines",
+            (o, v) => { o.TraceFile = v; return NonEmpty(v); }),
+        new("--ads-server", "URL", "base address of the house-ads server (ends with \"/\"); without it house ads stay idle",
+            (o, v) => { o.AdsServer = v; return HttpUrl(v); }),
+        new("--ads-analytics", "URL", "address house-ad analytics events are posted to; without it none are sent",
+            (o, v) => { o.AdsAnalytics = v; return HttpUrl(v); }),
+        new("--preview-drinks", null, "open the drink selector: every drink, filled line by line",
+            (o, _) => { o.PreviewDrinks = true; return null; }),
         new("--help", null, "show this help",
             (o, _) => { o.ShowHelp = true; return null; }),
     };
+
+    private static string? HttpUrl(string v) =>
+        Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            ? null : "must be an http or https address";
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong and the result is null.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -40,6 +40,43 @@ public static class Program
             }
         }
 
+        InputScript? script = null;
+        if (options.ScriptFile != null)
+        {
+            try { script = InputScript.Load(options.ScriptFile); }
+            catch (FormatException e)
+            {
+                stderr.WriteLine($"SteadyPour: cannot run the script: {e.Message}");
+                return OptionParser.UsageExitCode;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"SteadyPour: cannot read the script '{options.ScriptFile}': {e.Message}");
+                return OptionParser.UsageExitCode;
+            }
+        }
+
+        StreamWriter? trace = null;
+        if (options.TraceFile != null)
+        {
+            try { trace = new StreamWriter(options.TraceFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                stderr.WriteLine($"SteadyPour: cannot write the trace '{options.TraceFile}': {e.Message}");
+                return OptionParser.UsageExitCode;
+            }
+        }
+        using var traceScope = trace;
+        var launch = options.ToLaunchOptions();
+        var firstScene = start;
+        start = world =>
+        {
+            world.SetSingleton(launch);
+            if (trace != null) GameTrace.Attach(world, trace);
+            world.QuitAsked += () => GameTrace.Event("app_quit");
+            firstScene(world);
+        };
+
         TextWriter? record = null;
         if (options.RecordFile != null)
         {
@@ -53,12 +90,12 @@ public static class Program
 
         if (options.Headless)
         {
-            HeadlessRunner.Run(options, start, replay, record);
+            HeadlessRunner.Run(options, start, replay, record, script);
             return 0;
         }
 
         DesktopGame game;
-        try { game = new DesktopGame(options, start, replay, record); }
+        try { game = new DesktopGame(options, start, replay, record, script); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             record?.Dispose();

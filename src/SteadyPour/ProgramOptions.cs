@@ -19,6 +19,23 @@ public sealed class ProgramOptions
     public string? ReplayFile { get; set; }
     public bool DebugLog { get; set; }
     public bool ShowHelp { get; set; }
+    public int? Level { get; set; }
+    public bool AutoStart { get; set; }
+    public string? ScriptFile { get; set; }
+    public string? TraceFile { get; set; }
+    public string? AdsServer { get; set; }
+    public string? AdsAnalytics { get; set; }
+    public bool PreviewDrinks { get; set; }
+
+    /// <summary>The game-side part of the command line.</summary>
+    public SteadyPour.Game.LaunchOptions ToLaunchOptions() => new()
+    {
+        Level = Level,
+        AutoStart = AutoStart,
+        PreviewDrinks = PreviewDrinks,
+        AdsServer = AdsServer,
+        AdsAnalytics = AdsAnalytics,
+    };
 
     /// <summary>The run ends by itself: a frame or time limit, or the end of a replay.</summary>
     public bool HasStopCondition => Frames != null || Seconds != null || ReplayFile != null;

@@ -46,6 +46,10 @@ public class DesktopSmokeTests
         AssertPixel(image, FixtureScene.SpriteCentre, FixtureScene.SpriteRed);
         AssertPixel(image, FixtureScene.SpriteCentre + new Vector2(40, 0), FixtureScene.Background);
 
+        // a textured mesh keeps its texture's bottom at the bottom
+        AssertPixel(image, FixtureScene.TexturedCentre + new Vector2(0, -40), FixtureScene.TextureOrange);
+        AssertPixel(image, FixtureScene.TexturedCentre + new Vector2(0, 40), Color.White);
+
         // a clip rectangle cuts the square, and later frames are not clipped by it
         var sq = FixtureScene.ClippedSquare;
         AssertPixel(image, new Vector2(sq.X + sq.Width * 0.25f, sq.Y + sq.Height / 2), FixtureScene.ClippedMagenta);

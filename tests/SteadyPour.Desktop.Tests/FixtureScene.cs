@@ -28,6 +28,9 @@ public static class FixtureScene
     public const float GreenHalf = 128f;                             // the inside mesh: 4 × 4 units
     public const float BlueHalf = 96f;                               // the outside mesh: 3 × 3 units
     public static readonly RectF TextBox = new(20, 40, 320, 90);
+    public static readonly Color TextureOrange = new(1f, 0.5f, 0f);
+    /// <summary>A textured mesh: the lower half of its texture orange, the upper half white; centre pixel (64, 288).</summary>
+    public static readonly Vector2 TexturedCentre = new(64, 288);
     public static readonly Color ClippedMagenta = new(1f, 0f, 1f);
     /// <summary>A screen-space square whose clip rectangle keeps only its left half.</summary>
     public static readonly RectF ClippedSquare = new(250, 480, 80, 80);
@@ -54,6 +57,8 @@ public static class FixtureScene
         AddQuad(world, "Inside", 2f, InsideGreen, 2, mask, MaskInteraction.VisibleInsideMask);
         AddQuad(world, "Outside", 1.5f, OutsideBlue, 1, mask, MaskInteraction.VisibleOutsideMask);
 
+        AddTexturedQuad(world);
+
         var white = new Sprite(Solid(8, 8));
         new GameObject("Screen items", world).AddComponent<ScreenItems>(t => t.Square = white);
     }
@@ -77,6 +82,30 @@ public static class FixtureScene
             r.SortingOrder = order;
             r.Mask = mask;
             r.MaskInteraction = interaction;
+        });
+    }
+
+    private static void AddTexturedQuad(World world)
+    {
+        var texture = new Texture2D(4, 4);
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++) texture.SetPixel(x, y, y < 2 ? TextureOrange : Color.White);
+        texture.Filter = false;
+        var go = new GameObject("Textured", world);
+        go.Transform.Position = new Vector3(-1.8125f, -0.5f, 0f);
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            var mesh = r.Mesh;
+            mesh.EnsureCapacity(4, 6);
+            mesh.Vertices[0] = new Vector3(-0.5f, -0.9f, 0); mesh.Vertices[1] = new Vector3(0.5f, -0.9f, 0);
+            mesh.Vertices[2] = new Vector3(-0.5f, 0.9f, 0); mesh.Vertices[3] = new Vector3(0.5f, 0.9f, 0);
+            mesh.Uv[0] = new Vector2(0, 0); mesh.Uv[1] = new Vector2(1, 0); mesh.Uv[2] = new Vector2(0, 1); mesh.Uv[3] = new Vector2(1, 1);
+            for (int i = 0; i < 4; i++) mesh.Colors[i] = Color.White;
+            int[] tris = { 0, 1, 2, 1, 3, 2 };
+            tris.CopyTo(mesh.Triangles, 0);
+            mesh.VertexCount = 4;
+            mesh.IndexCount = 6;
+            r.Texture = texture;
         });
     }
 
