@@ -22,6 +22,7 @@ internal sealed class PourTestScene : IDisposable
         });
         World.Log.Sink = null;
         World.Log.Keep = true;
+        GameTrace.Attach(World, Trace);
         GlassTemplates.Register(World);
         PourTemplates.Register(World);
         foreach (var name in Sounds)
@@ -68,6 +69,13 @@ internal sealed class PourTestScene : IDisposable
     };
 
     public HeadlessHost Host { get; }
+    public StringWriter Trace { get; } = new();
+
+    /// <summary>The liquids handed to the glass, in order, from the trace.</summary>
+    public string[] Picked => Trace.ToString().Split('\n')
+        .Where(l => l.Contains("\"event\":\"liquid_picked\"", StringComparison.Ordinal))
+        .Select(l => l[(l.IndexOf("\"liquid\":\"", StringComparison.Ordinal) + 10)..].TrimEnd('}', '"', '\r'))
+        .ToArray();
     public World World => Host.World;
     public RecordingAudioBackend Audio { get; }
     public StandInGameController Game { get; }
