@@ -43,7 +43,7 @@ public sealed class ZoomAtBarController : Component
         {
             if (g == null || g.GameObject.IsDestroyed) continue;
             ScaleTo(g, 1f);
-            MoveTo(g, 3f * g.Position.X, -5.45f);
+            MoveTo(g, 3f * RestingX(g), -5.45f);
         }
     }
 
@@ -69,6 +69,16 @@ public sealed class ZoomAtBarController : Component
     }
 
     public bool IsZoomAtBar() => zoomAtBar;
+
+    // a glass still sliding onto the counter is taken from where it was going: its slide and the zoom
+    // would otherwise pull it two ways, and the slide would win
+    private static float RestingX(Transform glass)
+    {
+        var mover = glass.GameObject.GetComponent<GlassMoveTo>();
+        if (mover == null || !mover.playing) return glass.Position.X;
+        mover.playing = false;
+        return mover.targetPosition.X;
+    }
 
     private void ScaleTo(Transform? t, float s)
     {

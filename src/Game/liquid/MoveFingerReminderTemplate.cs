@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyPour.Engine;
+using SteadyPour.Game.art;
 
 namespace SteadyPour.Game;
 
@@ -17,9 +18,9 @@ public static class MoveFingerReminderTemplate
         hint.AddComponent<CanvasGroup>(g => { g.BlocksRaycasts = false; g.Interactable = false; });
         for (int i = 0; i < 6; i++)
             HudUi.Image(HudUi.Rect("Dot", hint.Transform, new Vector2(0f, 150f - i * 52f), new Vector2(16f, 16f)),
-                world, HudArt.Round, new Color(1f, 1f, 1f, 0.75f));
-        var hand = HudUi.Rect("Hand", hint.Transform, new Vector2(20f, 170f), new Vector2(120f, 150f));
-        HudUi.Image(hand, world, TutorialTemplates.Hand, Color.White);
+                world, ArtPaths.WhiteBg, new Color(1f, 1f, 1f, 0.75f));
+        var hand = HudUi.Rect("Hand", hint.Transform, HudUi.Center, new Vector2(0.47f, 0.97f), new Vector2(0f, 170f), new Vector2(150f, 190f));
+        HudUi.Image(hand, world, ArtPaths.FingerHint, Color.White);
         var top = hand.Transform.LocalPosition;
         var animator = hint.AddComponent<UiAnimator>();
         var clip = animator.AddClip(MoveFingerReminder.AnimationName, 1.5f, a =>

@@ -1,34 +1,31 @@
 using System.Globalization;
 using System.Numerics;
 using SteadyPour.Engine;
+using SteadyPour.Game.art;
 
 namespace SteadyPour.Game;
 
 /// <summary>
 /// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3": a dimmed screen, a card with the title, a picture with
-/// its own small loop (a finger dragging down, a button being picked, the clock running), the text and OK.
-/// Texts come from the language file; a picture the game's art does not provide is painted here.
+/// its own small loop (a finger dragging down, or tapping), the text and OK. Texts come from the language file.
 /// </summary>
 public static class TutorialTemplates
 {
     public const int Count = 3;
-    public const string PicturePrefix = "Sprites/Tutorials/Tutorial_";
-    public const string Hand = "Sprites/Tutorials/Hand";
 
-    private static readonly Color Wood = HudUi.Rgb(0x5b3519);
+    // pouring (level 1), picking the liquid the line asks for (2), stopping at the line in time (3)
+    private static readonly string[] Pictures = { ArtPaths.TutorialPour, ArtPaths.TutorialPick, ArtPaths.TutorialStop };
+
+    private static Color Wood => HudTemplates.Ink;
 
     public static void Register(World world)
     {
-        var res = world.Resources;
         for (int id = 1; id <= Count; id++)
         {
             int k = id;
-            string picture = PicturePrefix + k.ToString(CultureInfo.InvariantCulture);
-            if (!res.HasSprite(picture)) res.RegisterSprite(picture, () => TutorialArt.Picture(k));
-            res.RegisterTemplate(TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix + k.ToString(CultureInfo.InvariantCulture),
-                w => Build(w, k));
+            world.Resources.RegisterTemplate(
+                TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix + k.ToString(CultureInfo.InvariantCulture), w => Build(w, k));
         }
-        if (!res.HasSprite(Hand)) res.RegisterSprite(Hand, () => TutorialArt.HandSprite("TutorialHand"));
     }
 
     private static string Lang(string section) => LanguageController.instance.GetStringWithNewLinesAndSpaces(section);
@@ -44,29 +41,31 @@ public static class TutorialTemplates
         dim.RectTransform!.Stretch();
         dim.AddComponent<Image>(i => { i.Color = new Color(0.05f, 0.1f, 0.15f, 0.6f); });
 
-        var card = HudUi.Rect("Panel", root.Transform, Vector2.Zero, new Vector2(620f, 860f));
-        var cardImage = HudUi.Image(card, world, HudArt.Panel, HudUi.Rgb(0xfff4e0));
+        var card = HudUi.Rect("Panel", root.Transform, Vector2.Zero, new Vector2(620f, 880f));
+        var cardImage = HudUi.Image(card, world, ArtPaths.PanelPause, Color.White);
         cardImage.PreserveAspect = false;
         cardImage.Type = SpriteDrawMode.Sliced;
         cardImage.RaycastTarget = true;
         var c = card.Transform;
 
-        HudUi.FittedText(HudUi.Rect("Title", c, new Vector2(0f, 350f), new Vector2(560f, 90f)),
-            "<b>" + Lang("Tutorial_" + n + "_Title") + "</b>", 54f, Wood);
+        var title = HudUi.Rect("Title", c, new Vector2(0f, 420f), new Vector2(560f, 130f));
+        HudUi.Image(title, world, ArtPaths.PanelTitle, Color.White);
+        HudUi.FittedText(HudUi.Rect("Text", title.Transform, new Vector2(0f, 8f), new Vector2(380f, 66f)),
+            "<b>" + Lang("Tutorial_" + n + "_Title") + "</b>", 44f, Color.White);
 
-        var picture = HudUi.Rect("Picture", c, new Vector2(0f, 80f), new Vector2(480f, 400f));
-        HudUi.Image(picture, world, PicturePrefix + n, Color.White);
+        var picture = HudUi.Rect("Picture", c, new Vector2(0f, 120f), new Vector2(480f, 360f));
+        HudUi.Image(picture, world, Pictures[id - 1], Color.White);
         BuildAnimation(world, picture.Transform, id);
 
-        var body = HudUi.FittedText(HudUi.Rect("Text", c, new Vector2(0f, -205f), new Vector2(550f, 170f)),
+        var body = HudUi.FittedText(HudUi.Rect("Text", c, new Vector2(0f, -175f), new Vector2(520f, 190f)),
             Lang("Tutorial_" + n + "_Text"), 34f, Wood);
         body.Wrap = true;
 
-        var ok = HudUi.Rect("Button_Ok", c, new Vector2(0f, -355f), new Vector2(280f, 100f));
-        var okImage = HudUi.Image(ok, world, HudArt.Round, HudUi.Rgb(0x56b947), raycast: true);
+        var ok = HudUi.Rect("Button_Ok", c, new Vector2(0f, -345f), new Vector2(300f, 113f));
+        var okImage = HudUi.Image(ok, world, ArtPaths.ButtonAgree, Color.White, raycast: true);
         okImage.PreserveAspect = false;
         okImage.Type = SpriteDrawMode.Sliced;
-        HudUi.FittedText(HudUi.Rect("Text", ok.Transform, new Vector2(0f, 2f), new Vector2(240f, 80f)),
+        HudUi.FittedText(HudUi.Rect("Text", ok.Transform, new Vector2(40f, 4f), new Vector2(170f, 70f)),
             "<b>" + Lang("Tutorial_Ok") + "</b>", 50f, Color.White);
         var button = ok.AddComponent<Button>();
 
@@ -88,11 +87,12 @@ public static class TutorialTemplates
         return root;
     }
 
-    // the picture's loop: a finger dragging down (1), tapping a button (2), a pulsing clock hand (3)
+    // the picture's loop: a finger dragging down (1), tapping (2 and 3)
     private static void BuildAnimation(World world, Transform picture, int id)
     {
-        var hand = HudUi.Rect(TutorialPanel.AnimationName, picture, new Vector2(120f, 40f), new Vector2(110f, 140f));
-        HudUi.Image(hand, world, Hand, Color.White);
+        var hand = HudUi.Rect(TutorialPanel.AnimationName, picture, HudUi.Center, new Vector2(0.47f, 0.97f),
+            id == 2 ? new Vector2(-150f, -20f) : new Vector2(150f, 60f), new Vector2(100f, 127f));
+        HudUi.Image(hand, world, ArtPaths.FingerHint, Color.White);
         var start = hand.Transform.LocalPosition;
         var animator = hand.AddComponent<UiAnimator>(a => { a.DefaultClip = "Play"; a.Enabled = false; });
         var clip = animator.AddClip("Play", 1.6f, a =>
