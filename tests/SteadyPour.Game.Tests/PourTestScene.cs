@@ -139,7 +139,8 @@ internal sealed class PourTestScene : IDisposable
 /// </summary>
 internal sealed class StandInGameController : Component, IGameController
 {
-    public List<float> Pours { get; } = new();
+    // roomy from the start, so recording a pour does not allocate in the middle of one
+    public List<float> Pours { get; } = new(4096);
     public List<long> EndFrames { get; } = new();
     public List<LoseReason> Losses { get; } = new();
     public GlassFillingUpController? Glass { get; set; }
