@@ -8,11 +8,6 @@ public class LanguageTests
                                    "[Rich]\ntext = a<br>b#c\n[Empty]\ntext =\n[NoText]\nother = x\n";
     private const string Polish = "[Hello]\ntext = Cześć\n";
 
-    /// <summary>A text component as the UI toolkit has one: a settable "text".</summary>
-    private sealed class FakeText : Component
-    {
-        public string text { get; set; } = "as in template";
-    }
 
     private static HeadlessHost NewHost(string? language, bool withFiles = true)
     {
@@ -173,20 +168,20 @@ public class LanguageTests
     {
         var host = NewHost("en");
         var go = new GameObject("Label", host.World);
-        var text = go.AddComponent<FakeText>();
+        var text = go.AddComponent<Text>();
         go.AddComponent<GetTranslatedText>(t => t.sectionName = "Lines");
-        Assert.Equal("one\ntwo", text.text);
+        Assert.Equal("one\ntwo", text.Value);
 
         var raw = new GameObject("Raw", host.World);
-        var rawText = raw.AddComponent<FakeText>();
+        var rawText = raw.AddComponent<Text>();
         raw.AddComponent<GetRawTranslatedText>(t => t.sectionName = "Lines");
-        Assert.Equal("one#two", rawText.text);
+        Assert.Equal("one#two", rawText.Value);
 
         // A later change of language file does not reach texts already filled.
         host.World.Resources.RegisterText("Languages/Strings_English", () => "[Lines]\ntext = changed");
         LanguageController.instance.InitializeGameLanguageData();
         host.RunFrames(2);
-        Assert.Equal("one\ntwo", text.text);
+        Assert.Equal("one\ntwo", text.Value);
     }
 
     [Fact]
@@ -196,11 +191,11 @@ public class LanguageTests
         host.World.Resources.RegisterTemplate("Prefabs/Test_Label", w =>
         {
             var go = new GameObject("Test_Label", w);
-            go.AddComponent<FakeText>();
+            go.AddComponent<Text>();
             go.AddComponent<GetTranslatedText>(t => t.sectionName = "Hello");
             return go;
         });
         var made = host.World.Resources.Instantiate("Prefabs/Test_Label")!;
-        Assert.Equal("Hello", made.GetComponent<FakeText>()!.text);
+        Assert.Equal("Hello", made.GetComponent<Text>()!.Value);
     }
 }

@@ -80,6 +80,7 @@ internal static class ObjectCloner
         {
             case GameObject or Transform or Component: return value; // outside the tree: shared
             case Mesh m: return CopyMesh(m);
+            case ICopiedWithObject c: return c.CopyForClone();
             case Array arr when arr.Rank == 1:
             {
                 var copy = (Array)arr.Clone();

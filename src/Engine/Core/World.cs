@@ -82,6 +82,8 @@ public sealed class World
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
     /// <summary>Drawn once per frame, after the late hooks; the host renders the list.</summary>
     public event Action<World>? Drawn;
+    /// <summary>Raised every frame just before the every-frame hooks; the UI sends its pointer events here.</summary>
+    public event Action<World>? BeforeUpdate;
 
     public Camera? MainCamera
     {
@@ -421,7 +423,9 @@ public sealed class World
         if (steps == MaxPhysicsStepsPerFrame && fixedAccumulator > Clock.FixedDeltaTime) fixedAccumulator = 0f;
         Time.InFixedStep = false;
         Time.DeltaTime = Time.FrameDeltaTime;
-        // 4. every-frame hooks, in creation order
+        // 4. every-frame hooks, in creation order (the UI's pointer events first, so they see this frame's input before the game)
+        try { BeforeUpdate?.Invoke(this); }
+        catch (Exception e) { Log.Exception("before update", e); }
         for (int i = 0; i < updateList.Count; i++)
         {
             var c = updateList[i];

@@ -10,7 +10,9 @@ public sealed class GetRawTranslatedText : Component
     protected override void Awake()
     {
         var text = LanguageController.instance.GetString(sectionName);
-        if (!TranslatedTextTarget.TrySet(GameObject, text))
+        var label = GetComponent<Text>();
+        if (label != null) label.Value = text;
+        else
             DebugUtil.Log("GetRawTranslatedText: no text on " + Name + " for section " + sectionName);
     }
 }

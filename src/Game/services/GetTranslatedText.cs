@@ -10,7 +10,9 @@ public sealed class GetTranslatedText : Component
     protected override void Awake()
     {
         var text = LanguageController.instance.GetStringWithNewLines(sectionName);
-        if (!TranslatedTextTarget.TrySet(GameObject, text))
+        var label = GetComponent<Text>();
+        if (label != null) label.Value = text;
+        else
             DebugUtil.Log("GetTranslatedText: no text on " + Name + " for section " + sectionName);
     }
 }

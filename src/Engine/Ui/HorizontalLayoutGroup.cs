@@ -1,0 +1,7 @@
+namespace SteadyPour.Engine;
+
+/// <summary>Lines the children up from the left.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool Vertical => false;
+}

@@ -1,0 +1,7 @@
+namespace SteadyPour.Engine;
+
+/// <summary>Called when the pointer was released after dragging.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace SteadyPour.Engine;
+
+/// <summary>Called when the held pointer left this object, or was released over it.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace SteadyPour.Engine;
+
+/// <summary>Called when the mouse wheel turned over this object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,10 @@
+namespace SteadyPour.Engine;
+
+public enum ScrollMovementType
+{
+    /// <summary>The content may be pulled past its ends and springs back.</summary>
+    Elastic,
+    /// <summary>The content stops at its ends.</summary>
+    Clamped,
+    Unrestricted,
+}

@@ -1,0 +1,3 @@
+namespace SteadyPour.Engine;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

@@ -1,0 +1,5 @@
+namespace QuorvelAdsManager;
+
+public sealed class DownloadAllPlacements : GenericDownloaderJson<BasicRequestDTO, GetAllPlacementsResponse>
+{
+}

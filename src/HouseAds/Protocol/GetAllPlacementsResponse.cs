@@ -1,0 +1,7 @@
+namespace QuorvelAdsManager;
+
+/// <summary>Reply of "GetPlacementsStates.php".</summary>
+public class GetAllPlacementsResponse
+{
+    public List<PlacementInfo?> placements = new();
+}

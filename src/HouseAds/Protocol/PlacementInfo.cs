@@ -1,0 +1,7 @@
+namespace QuorvelAdsManager;
+
+public class PlacementInfo
+{
+    public bool state;
+    public int placement;
+}

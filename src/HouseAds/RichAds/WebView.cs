@@ -1,0 +1,87 @@
+using System.Collections;
+using SteadyPour.Engine;
+
+namespace QuorvelAdsManager;
+
+/// <summary>
+/// A web-game ad: downloads the archive at <see cref="Url"/>, unpacks it into "/game/" in the persistent data
+/// directory and opens its "index.html" in the in-app web view.
+/// </summary>
+public class WebView : Component
+{
+    /// <summary>Set in the scene: the archive's address; the local page's path once unpacked.</summary>
+    public string Url = "";
+    public InAppWebView? webViewObject;
+    public string exportPath = "";
+
+    protected override void Start() => StartStep();
+
+    /// <summary>The start step.</summary>
+    protected virtual void StartStep()
+    {
+        exportPath = PrepareDirectory("/game/");
+        StartCoroutine(Downloading());
+    }
+
+    protected string PrepareDirectory(string name)
+    {
+        var path = World.Files.Path + name;
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    /// <summary>Loads the address, checking at once and then every second of game time.</summary>
+    protected IEnumerator Load(UrlLoader loader)
+    {
+        while (!loader.IsDone) yield return new WaitForSeconds(1f);
+    }
+
+    public virtual IEnumerator Downloading()
+    {
+        using var loader = UrlLoader.Load(World, Url);
+        yield return Load(loader);
+        // a failed download still writes what it got (nothing) and goes on
+        var zip = exportPath + "game.zip";
+        WriteQuietly(zip, loader.IsError ? Array.Empty<byte>() : loader.Bytes);
+        ZipUnpacker.ExtractToDirectory(World, zip, exportPath);
+        Url = exportPath + "index.html";
+        StartCoroutine(OpenURL());
+    }
+
+    protected void WriteQuietly(string path, byte[] bytes)
+    {
+        try { File.WriteAllBytes(path, bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { World.Log.Platform($"Not written: {path}: {e.Message}"); }
+    }
+
+    /// <summary>Spaces become "%20"; anything that is not a web address is opened as a local file.</summary>
+    public static string PageAddress(string url)
+    {
+        var address = url.Replace(" ", "%20");
+        return address.StartsWith("http", StringComparison.Ordinal) ? address : "file://" + address;
+    }
+
+    public IEnumerator OpenURL()
+    {
+        var go = new GameObject("WebViewObject", World);
+        webViewObject = go.AddComponent<InAppWebView>();
+        var view = webViewObject;
+        view.Init(
+            cb: msg => World.Log.Platform($"CallFromJS[{msg}]"),
+            transparent: false,
+            ua: "",
+            err: msg => World.Log.Platform($"CallOnError[{msg}]"),
+            httpErr: null,
+            ld: msg =>
+            {
+                World.Log.Platform($"CallOnLoaded[{msg}]");
+                view.EvaluateJS(InAppWebView.Bridge + ".call('ua=' + navigator.userAgent)");
+            },
+            enableWKWebView: true,
+            started: msg => World.Log.Platform($"CallOnStarted[{msg}]"));
+        view.SetMargins(5, 100, 5, World.Screen.Height / 4);
+        view.SetVisibility(true);
+        view.LoadURL(PageAddress(Url));
+        yield break;
+    }
+}

@@ -1,0 +1,61 @@
+using SteadyPour.Engine;
+
+namespace QuorvelAdsManager;
+
+/// <summary>
+/// The per-placement counters sent as "views", kept in "HouseAdsShowIdManagerData.dat" (one line of JSON) in
+/// the persistent data directory.
+/// </summary>
+public sealed class HouseAdsShowIdManager
+{
+    public readonly string saveFile = "HouseAdsShowIdManagerData.dat";
+    public string savePath = "";
+    public HouseAdsShowIdManagerData houseAdsShowIdManagerData = new();
+
+    public HouseAdsShowIdManager() : this(World.Current.Files.Path) { }
+
+    public HouseAdsShowIdManager(string persistentDataPath)
+    {
+        savePath = persistentDataPath + "/" + saveFile;
+        LoadFromDisk();
+    }
+
+    public ulong GetShowIdForPlacement(int appId, string lang, int placementId)
+    {
+        ulong id = houseAdsShowIdManagerData.GetShowIdForPlacement(appId, lang, placementId);
+        // a first sight stores the new entries
+        if (id == 0) SaveToDisk();
+        return id;
+    }
+
+    public void IncreaseShowIdForPlacement(int appId, string lang, int placementId, int value)
+    {
+        houseAdsShowIdManagerData.IncreaseShowIdForPlacement(appId, lang, placementId, value);
+        SaveToDisk();
+    }
+
+    public void SaveToDisk()
+    {
+        try { DataDirectory.WriteAllTextAtomic(savePath, WireJson.Serialize(houseAdsShowIdManagerData)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Current.Log.Debug($"House ads: show ids not saved: {e.Message}");
+        }
+    }
+
+    public void LoadFromDisk()
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(savePath)) return;
+            text = File.ReadAllText(savePath, System.Text.Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        if (string.IsNullOrEmpty(text) || text == " ") return;
+        var parsed = WireJson.TryDeserialize<HouseAdsShowIdManagerData>(text);
+        if (parsed == null) return;
+        parsed.Repair();
+        houseAdsShowIdManagerData = parsed;
+    }
+}

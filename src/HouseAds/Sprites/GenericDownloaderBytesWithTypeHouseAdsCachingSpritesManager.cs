@@ -1,0 +1,6 @@
+namespace QuorvelAdsManager;
+
+public sealed class GenericDownloaderBytesWithTypeHouseAdsCachingSpritesManager
+    : GenericDownloaderBytes<HouseAdsCachingSpritesManagerBytesRequestDTO, OutputBytesDTO>
+{
+}

@@ -1,0 +1,6 @@
+namespace QuorvelAdsManager;
+
+public sealed class GenericDownloaderJsonWithTypeHouseAdsCachingSpritesManager
+    : GenericDownloaderJson<BasicRequestDTO, HouseAdsCachingSpritesManagerResponseDTO>
+{
+}

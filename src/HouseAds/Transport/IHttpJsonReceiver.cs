@@ -1,0 +1,6 @@
+namespace QuorvelAdsManager;
+
+public interface IHttpJsonReceiver
+{
+    void OnHttpJsonMessageReceived(HttpJsonResponse response);
+}

@@ -1,0 +1,6 @@
+namespace QuorvelAdsManager;
+
+public interface IHttpRawBytesReceiver
+{
+    void OnHttpRawBytesMessageReceived(HttpRawBytesResponse response);
+}

@@ -1,0 +1,487 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework.Graphics;
+using SteadyPour.Engine;
+using NVector2 = System.Numerics.Vector2;
+using Matrix3x2 = System.Numerics.Matrix3x2;
+using XColor = Microsoft.Xna.Framework.Color;
+using XMatrix = Microsoft.Xna.Framework.Matrix;
+using XRectangle = Microsoft.Xna.Framework.Rectangle;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+using XVector3 = Microsoft.Xna.Framework.Vector3;
+using XVector4 = Microsoft.Xna.Framework.Vector4;
+using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace SteadyPour;
+
+/// <summary>
+/// Draws the engine's draw list with MonoGame. Everything becomes triangles in screen pixels (origin bottom-left,
+/// y up): world items through the camera, screen-space items as they are. Consecutive triangles with the same
+/// texture, mask and clip go out in one call. Masks are written into the stencil buffer with an alpha test and
+/// items are drawn where the stencil matches (or does not, outside a mask); clip rectangles are scissors.
+/// Blending is premultiplied throughout, as the font atlas is.
+/// </summary>
+public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
+{
+    private const int MaxVertices = 65532;
+    private const int RadialSteps = 64;
+
+    private readonly GraphicsDevice device;
+    private readonly TextureCache textures;
+    private readonly FontLibrary? fonts;
+    private readonly GameLog log;
+    private readonly BasicEffect effect;
+    private readonly AlphaTestEffect maskEffect;
+    private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private readonly RasterizerState plain = new() { CullMode = CullMode.None };
+    private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly DepthStencilState stencilWrite = new()
+    {
+        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace, ReferenceStencil = 1,
+    };
+    private readonly DepthStencilState stencilInside = new()
+    {
+        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.Equal,
+        StencilPass = StencilOperation.Keep, ReferenceStencil = 1,
+    };
+    private readonly DepthStencilState stencilOutside = new()
+    {
+        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.NotEqual,
+        StencilPass = StencilOperation.Keep, ReferenceStencil = 1,
+    };
+    private readonly List<SpriteAxis.Piece> xs = new(), ys = new();
+    private readonly TextLayoutCache layouts;
+    private readonly FontMetrics? metrics;
+
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+    private short[] indices = new short[6144];
+    private int vertexCount, indexCount;
+
+    // state of the batch being gathered
+    private GpuTexture? batchTexture;
+    private SamplerState batchSampler = SamplerState.LinearClamp;
+    private int batchMask;            // 0 none, +id inside mask id, -id outside it
+    private bool batchClipped;
+    private XRectangle batchClip;
+    private int stencilHolds;         // the mask id written into the stencil now (0 none)
+
+    // state of the item being drawn
+    private DrawList list = null!;
+    private int itemMask;
+    private bool itemClipped;
+    private XRectangle itemClip;
+    private Matrix3x2 textMatrix;
+    private float scissorScaleX = 1f, scissorScaleY = 1f;
+    private bool warnedHugeMesh;
+
+    public DrawListRenderer(GraphicsDevice device, FontLibrary? fonts, GameLog log)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        this.log = log;
+        textures = new TextureCache(device);
+        effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        maskEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
+        if (fonts != null)
+        {
+            metrics = new FontMetrics(fonts);
+            layouts = new TextLayoutCache(metrics);
+        }
+        else layouts = new TextLayoutCache(null);
+    }
+
+    public GraphicsDevice GraphicsDevice => device;
+    public TextureCache Textures => textures;
+
+    /// <summary>Clears the back buffer to the camera's background and draws every item of the list.</summary>
+    public void Render(DrawList drawList)
+    {
+        list = drawList;
+        var pp = device.PresentationParameters;
+        int width = Math.Max(1, drawList.ScreenWidth), height = Math.Max(1, drawList.ScreenHeight);
+        scissorScaleX = pp.BackBufferWidth / (float)width;
+        scissorScaleY = pp.BackBufferHeight / (float)height;
+        var bg = drawList.Background;
+        device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, new XVector4(bg.r, bg.g, bg.b, 1f), 1f, 0);
+        stencilHolds = 0;
+        var projection = XMatrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1);
+        effect.Projection = projection;
+        effect.View = XMatrix.Identity;
+        effect.World = XMatrix.Identity;
+        maskEffect.Projection = projection;
+        maskEffect.View = XMatrix.Identity;
+        maskEffect.World = XMatrix.Identity;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = plain;
+        batchTexture = null;
+        batchMask = 0;
+        batchClipped = false;
+        vertexCount = indexCount = 0;
+
+        var camera = CameraMatrix(drawList);
+        var items = drawList.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var m = item.ScreenSpace ? item.Transform : item.Transform * camera;
+            itemMask = item.MaskId <= 0 || item.MaskId > drawList.Masks.Count ? 0 : item.MaskOutside ? -item.MaskId : item.MaskId;
+            itemClipped = item.HasClip;
+            if (itemClipped)
+            {
+                itemClip = Scissor(item.Clip, height);
+                if (itemClip.Width <= 0 || itemClip.Height <= 0) continue;
+            }
+            try
+            {
+                switch (item.Kind)
+                {
+                    case DrawKind.Sprite: DrawSprite(item, m); break;
+                    case DrawKind.Mesh: DrawMesh(item, m); break;
+                    case DrawKind.Text: DrawText(item, m); break;
+                }
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+            {
+                log.Exception("drawing an item", e);
+            }
+        }
+        Flush();
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = plain;
+        textures.EndFrame();
+    }
+
+    /// <summary>World units to screen pixels for the list's camera: 2 × camera size fills the height.</summary>
+    public static Matrix3x2 CameraMatrix(DrawList drawList)
+    {
+        float k = drawList.ScreenHeight / (2f * MathF.Max(1e-4f, drawList.CameraSize));
+        var c = drawList.CameraPosition;
+        return new Matrix3x2(k, 0, 0, k, drawList.ScreenWidth / 2f - c.X * k, drawList.ScreenHeight / 2f - c.Y * k);
+    }
+
+    private XRectangle Scissor(RectF clip, int height)
+    {
+        int x0 = (int)MathF.Floor(clip.X * scissorScaleX);
+        int x1 = (int)MathF.Ceiling(clip.XMax * scissorScaleX);
+        int top = (int)MathF.Floor((height - clip.YMax) * scissorScaleY);
+        int bottom = (int)MathF.Ceiling((height - clip.Y) * scissorScaleY);
+        var bounds = new XRectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        return XRectangle.Intersect(new XRectangle(x0, top, x1 - x0, bottom - top), bounds);
+    }
+
+    // ---------------------------------------------------------------- state and batching
+
+    private void Use(GpuTexture texture, SamplerState sampler, int vertexNeed, int indexNeed)
+    {
+        bool sameClip = itemClipped == batchClipped && (!itemClipped || itemClip == batchClip);
+        if (texture != batchTexture || sampler != batchSampler || itemMask != batchMask || !sameClip
+            || vertexCount + vertexNeed > vertices.Length || indexCount + indexNeed > indices.Length)
+        {
+            Flush();
+            batchTexture = texture;
+            batchSampler = sampler;
+            batchClipped = itemClipped;
+            batchClip = itemClip;
+            if (itemMask != batchMask)
+            {
+                batchMask = itemMask;
+                int id = Math.Abs(itemMask);
+                if (id != 0 && id != stencilHolds) WriteMask(id);
+            }
+            Grow(vertexNeed, indexNeed);
+        }
+    }
+
+    private void Grow(int vertexNeed, int indexNeed)
+    {
+        if (vertexNeed > vertices.Length) Array.Resize(ref vertices, Math.Min(MaxVertices, Math.Max(vertexNeed, vertices.Length * 2)));
+        if (indexNeed > indices.Length) Array.Resize(ref indices, Math.Max(indexNeed, indices.Length * 2));
+    }
+
+    private void Flush()
+    {
+        if (indexCount == 0 || batchTexture == null) { vertexCount = indexCount = 0; return; }
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = batchMask == 0 ? DepthStencilState.None : batchMask > 0 ? stencilInside : stencilOutside;
+        ApplyClip(batchClipped, batchClip);
+        device.SamplerStates[0] = batchSampler;
+        effect.Texture = batchTexture;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+        }
+        vertexCount = indexCount = 0;
+    }
+
+    private void ApplyClip(bool on, XRectangle rect)
+    {
+        if (on)
+        {
+            device.RasterizerState = clipped;
+            device.ScissorRectangle = rect;
+        }
+        else
+        {
+            device.RasterizerState = plain;
+            // a clear can leave the scissor test on behind the state's back; a full rectangle makes that harmless
+            var pp = device.PresentationParameters;
+            device.ScissorRectangle = new XRectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+    }
+
+    /// <summary>Clears the stencil and writes one mask's shape into it: the sprite's pixels above the alpha cut-off.</summary>
+    private void WriteMask(int id)
+    {
+        var mask = list.Masks[id - 1];
+        device.Clear(ClearOptions.Stencil, XVector4.Zero, 1f, 0);
+        stencilHolds = id;
+        if (mask.Sprite == null) return;
+        var m = mask.ScreenSpace ? mask.Transform : mask.Transform * CameraMatrix(list);
+        var sprite = mask.Sprite;
+        var tex = sprite.Texture;
+        var r = sprite.Rect;
+        var rect = mask.Rect;
+        var white = XColor.White;
+        var quad = maskQuad;
+        quad[0] = Vertex(m, rect.X, rect.Y, white, UvX(r.X, tex), UvY(r.Y, tex));
+        quad[1] = Vertex(m, rect.XMax, rect.Y, white, UvX(r.X + r.Width, tex), UvY(r.Y, tex));
+        quad[2] = Vertex(m, rect.X, rect.YMax, white, UvX(r.X, tex), UvY(r.Y + r.Height, tex));
+        quad[3] = Vertex(m, rect.XMax, rect.YMax, white, UvX(r.X + r.Width, tex), UvY(r.Y + r.Height, tex));
+        device.BlendState = noColour;
+        device.DepthStencilState = stencilWrite;
+        ApplyClip(itemClipped, itemClip);
+        device.SamplerStates[0] = tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        maskEffect.Texture = textures.Get(tex);
+        maskEffect.ReferenceAlpha = Math.Clamp((int)(mask.AlphaCutoff * 255f), 0, 254);
+        foreach (var pass in maskEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quad, 0, 4, QuadIndices, 0, 2);
+        }
+    }
+
+    private static readonly short[] QuadIndices = { 0, 1, 2, 1, 3, 2 };
+    private readonly VertexPositionColorTexture[] maskQuad = new VertexPositionColorTexture[4];
+
+    private static VertexPositionColorTexture Vertex(in Matrix3x2 m, float x, float y, XColor c, float u, float v)
+    {
+        var p = NVector2.Transform(new NVector2(x, y), m);
+        return new VertexPositionColorTexture(new XVector3(p.X, p.Y, 0f), c, new XVector2(u, v));
+    }
+
+    private static float UvX(float texX, Engine.Texture2D t) => texX / t.Width;
+    // engine texture y counts from the bottom; GPU rows go from the top
+    private static float UvY(float texY, Engine.Texture2D t) => 1f - texY / t.Height;
+
+    private static XColor Premultiplied(Engine.Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    private void AddQuad(in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, XColor c)
+    {
+        int b = vertexCount;
+        vertices[b] = Vertex(m, x0, y0, c, u0, v0);
+        vertices[b + 1] = Vertex(m, x1, y0, c, u1, v0);
+        vertices[b + 2] = Vertex(m, x0, y1, c, u0, v1);
+        vertices[b + 3] = Vertex(m, x1, y1, c, u1, v1);
+        vertexCount += 4;
+        indices[indexCount++] = (short)b;
+        indices[indexCount++] = (short)(b + 1);
+        indices[indexCount++] = (short)(b + 2);
+        indices[indexCount++] = (short)(b + 1);
+        indices[indexCount++] = (short)(b + 3);
+        indices[indexCount++] = (short)(b + 2);
+    }
+
+    // ---------------------------------------------------------------- sprites
+
+    private void DrawSprite(in DrawItem item, Matrix3x2 m)
+    {
+        var sprite = item.Sprite;
+        if (sprite == null || item.Rect.Width == 0f || item.Rect.Height == 0f) return;
+        var tex = sprite.Texture;
+        var gpu = textures.Get(tex);
+        var sampler = tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        var colour = Premultiplied(item.Color);
+        // flipping mirrors the drawing about the local origin (the pivot)
+        if (item.FlipX || item.FlipY) m = Matrix3x2.CreateScale(item.FlipX ? -1f : 1f, item.FlipY ? -1f : 1f) * m;
+        var rect = item.Rect;
+        var sr = sprite.Rect;
+        var border = sprite.Border;
+
+        if (item.Mode == SpriteDrawMode.Filled)
+        {
+            DrawFilled(item, m, gpu, sampler, colour);
+            return;
+        }
+        float w = MathF.Abs(rect.Width), h = MathF.Abs(rect.Height);
+        SpriteAxis.Split(xs, item.Mode, rect.X, w, sr.X, sr.Width, border.X, border.Z, item.UnitsPerPixel);
+        SpriteAxis.Split(ys, item.Mode, rect.Y, h, sr.Y, sr.Height, border.Y, border.W, item.UnitsPerPixel);
+        for (int j = 0; j < ys.Count; j++)
+        {
+            var py = ys[j];
+            for (int i = 0; i < xs.Count; i++)
+            {
+                var px = xs[i];
+                Use(gpu, sampler, 4, 6);
+                AddQuad(m, px.From, py.From, px.To, py.To, UvX(px.TexFrom, tex), UvY(py.TexFrom, tex), UvX(px.TexTo, tex), UvY(py.TexTo, tex), colour);
+            }
+        }
+    }
+
+    private void DrawFilled(in DrawItem item, Matrix3x2 m, GpuTexture gpu, SamplerState sampler, XColor colour)
+    {
+        float fill = Math.Clamp(item.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var rect = item.Rect;
+        var tex = item.Sprite!.Texture;
+        var sr = item.Sprite.Rect;
+        if (item.FillMethod != FillMethod.Radial360)
+        {
+            bool horizontal = item.FillMethod == FillMethod.Horizontal;
+            float x1 = horizontal ? rect.X + rect.Width * fill : rect.XMax;
+            float y1 = horizontal ? rect.YMax : rect.Y + rect.Height * fill;
+            float tx1 = horizontal ? sr.X + sr.Width * fill : sr.X + sr.Width;
+            float ty1 = horizontal ? sr.Y + sr.Height : sr.Y + sr.Height * fill;
+            Use(gpu, sampler, 4, 6);
+            AddQuad(m, rect.X, rect.Y, x1, y1, UvX(sr.X, tex), UvY(sr.Y, tex), UvX(tx1, tex), UvY(ty1, tex), colour);
+            return;
+        }
+        // radial: a fan from the centre, starting at the bottom and turning clockwise
+        int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
+        Use(gpu, sampler, steps + 2, steps * 3);
+        float cx = rect.X + rect.Width / 2f, cy = rect.Y + rect.Height / 2f;
+        float hw = rect.Width / 2f, hh = rect.Height / 2f;
+        int centre = vertexCount;
+        AddFanPoint(m, cx, cy, rect, sr, tex, colour);
+        for (int s = 0; s <= steps; s++)
+        {
+            float angle = MathF.Tau * fill * s / steps;
+            float dx = -MathF.Sin(angle), dy = -MathF.Cos(angle);
+            float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? MathF.Abs(hw / dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? MathF.Abs(hh / dy) : float.MaxValue);
+            AddFanPoint(m, cx + dx * t, cy + dy * t, rect, sr, tex, colour);
+            if (s > 0)
+            {
+                indices[indexCount++] = (short)centre;
+                indices[indexCount++] = (short)(vertexCount - 2);
+                indices[indexCount++] = (short)(vertexCount - 1);
+            }
+        }
+    }
+
+    private void AddFanPoint(in Matrix3x2 m, float x, float y, RectF rect, RectInt sr, Engine.Texture2D tex, XColor c)
+    {
+        float fx = (x - rect.X) / rect.Width, fy = (y - rect.Y) / rect.Height;
+        vertices[vertexCount++] = Vertex(m, x, y, c, UvX(sr.X + sr.Width * fx, tex), UvY(sr.Y + sr.Height * fy, tex));
+    }
+
+    // ---------------------------------------------------------------- meshes
+
+    private void DrawMesh(in DrawItem item, in Matrix3x2 m)
+    {
+        var mesh = item.Mesh;
+        if (mesh == null) return;
+        int vc = Math.Min(mesh.VertexCount, mesh.Vertices.Length);
+        int ic = Math.Min(mesh.IndexCount, mesh.Triangles.Length) / 3 * 3;
+        if (vc == 0 || ic == 0) return;
+        if (vc > MaxVertices)
+        {
+            if (!warnedHugeMesh) log.Platform($"Mesh '{mesh.Name}' has {vc} vertices; more than {MaxVertices} are not drawn");
+            warnedHugeMesh = true;
+            return;
+        }
+        var tex = item.MeshTexture;
+        var gpu = tex == null ? textures.White : textures.Get(tex);
+        var sampler = tex == null || tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        Use(gpu, sampler, vc, ic);
+        var tint = item.Color;
+        bool coloured = mesh.Colors.Length >= vc;
+        bool mapped = tex != null && mesh.Uv.Length >= vc;
+        int b = vertexCount;
+        for (int i = 0; i < vc; i++)
+        {
+            var v = mesh.Vertices[i];
+            var c = coloured ? mesh.Colors[i] * tint : tint;
+            var uv = mapped ? mesh.Uv[i] : NVector2.Zero;
+            vertices[b + i] = Vertex(m, v.X, v.Y, Premultiplied(c), uv.X, 1f - uv.Y);
+        }
+        vertexCount += vc;
+        var tris = mesh.Triangles;
+        for (int i = 0; i < ic; i += 3)
+        {
+            int a = tris[i], c1 = tris[i + 1], c2 = tris[i + 2];
+            // a broken index drops its triangle, not the frame
+            if ((uint)a >= (uint)vc || (uint)c1 >= (uint)vc || (uint)c2 >= (uint)vc) continue;
+            indices[indexCount++] = (short)(b + a);
+            indices[indexCount++] = (short)(b + c1);
+            indices[indexCount++] = (short)(b + c2);
+        }
+    }
+
+    // ---------------------------------------------------------------- texts
+
+    private void DrawText(in DrawItem item, in Matrix3x2 m)
+    {
+        if (fonts == null || metrics == null || string.IsNullOrEmpty(item.Text) || !(item.FontSize > 0f)) return;
+        // pixels per local unit: the item's scale on screen
+        float det = MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21);
+        float s = MathF.Sqrt(det);
+        if (!(s > 1e-6f) || item.FontSize * s < 1f) return;
+        var rect = item.Rect;
+        var entry = layouts.Get(item.Text, item.RichText, item.FontSize, s, rect.Width * s, rect.Height * s, item.Align, item.Wrap, item.LineSpacing);
+        // box pixels (top-left origin, y down) to local units, then on through the item
+        textMatrix = new Matrix3x2(1f / s, 0, 0, -1f / s, rect.X, rect.YMax) * m;
+        float alpha = item.Color.a;
+        foreach (var piece in entry.Pieces)
+        {
+            var run = entry.Runs[piece.Run];
+            var c = run.Color is { } tag ? tag.WithAlpha(tag.a * alpha) : item.Color;
+            var font = fonts.Get(piece.PixelSize, piece.Bold, out float scale);
+            font.DrawText(this, new StringSegment(run.Text, piece.Start, piece.Length), new XVector2(piece.X, piece.Top),
+                Premultiplied(c), scale: new XVector2(scale));
+        }
+    }
+
+    /// <summary>Glyph quads from the font, in text-box pixels; they join the batch like any other quad.</summary>
+    public void DrawQuad(GpuTexture texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        Use(texture, SamplerState.LinearClamp, 4, 6);
+        int b = vertexCount;
+        vertices[b] = Moved(topLeft);
+        vertices[b + 1] = Moved(topRight);
+        vertices[b + 2] = Moved(bottomLeft);
+        vertices[b + 3] = Moved(bottomRight);
+        vertexCount += 4;
+        indices[indexCount++] = (short)b;
+        indices[indexCount++] = (short)(b + 1);
+        indices[indexCount++] = (short)(b + 2);
+        indices[indexCount++] = (short)(b + 1);
+        indices[indexCount++] = (short)(b + 3);
+        indices[indexCount++] = (short)(b + 2);
+    }
+
+    private VertexPositionColorTexture Moved(in VertexPositionColorTexture v)
+    {
+        var p = NVector2.Transform(new NVector2(v.Position.X, v.Position.Y), textMatrix);
+        return new VertexPositionColorTexture(new XVector3(p.X, p.Y, 0f), v.Color, v.TextureCoordinate);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        effect.Dispose();
+        maskEffect.Dispose();
+        noColour.Dispose();
+        plain.Dispose();
+        clipped.Dispose();
+        stencilWrite.Dispose();
+        stencilInside.Dispose();
+        stencilOutside.Dispose();
+    }
+}

@@ -1,0 +1,23 @@
+namespace SteadyPour;
+
+/// <summary>Pixel metrics of the bundled fonts for the text layout.</summary>
+public sealed class FontMetrics : ITextMetrics
+{
+    private readonly FontLibrary fonts;
+
+    public FontMetrics(FontLibrary fonts) => this.fonts = fonts;
+
+    public float Width(string text, int start, int length, float pixelSize, bool bold)
+    {
+        if (length <= 0) return 0f;
+        var font = fonts.Get(pixelSize, bold, out float scale);
+        var part = start == 0 && length == text.Length ? text : text.Substring(start, length);
+        return font.MeasureString(part).X * scale;
+    }
+
+    public float LineHeight(float pixelSize, bool bold)
+    {
+        var font = fonts.Get(pixelSize, bold, out float scale);
+        return font.LineHeight * scale;
+    }
+}

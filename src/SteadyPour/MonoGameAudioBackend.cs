@@ -1,0 +1,149 @@
+using Microsoft.Xna.Framework.Audio;
+using SteadyPour.Engine;
+
+namespace SteadyPour;
+
+/// <summary>
+/// Plays the engine's audio sources through MonoGame. A clip becomes one sound effect the first time it plays;
+/// its instances are pooled, so playing a warmed clip again allocates nothing. Every call is guarded: a sound
+/// that cannot play is silent, never a crash.
+/// </summary>
+public sealed class MonoGameAudioBackend : IAudioBackend
+{
+    private sealed class ClipData
+    {
+        public SoundEffect? Effect;
+        public readonly Stack<SoundEffectInstance> Free = new();
+    }
+
+    private readonly record struct Voice(SoundEffectInstance Instance, ClipData Data);
+
+    private readonly GameLog log;
+    private readonly Dictionary<AudioSource, Voice> voices = new(32);
+
+    private MonoGameAudioBackend(GameLog log) => this.log = log;
+
+    /// <summary>The MonoGame backend, or silence when the machine has no audio device.</summary>
+    public static IAudioBackend CreateOrSilent(GameLog log)
+    {
+        try
+        {
+            // creating a sound effect is what fails without a device
+            using var probe = new SoundEffect(new byte[4], 44100, AudioChannels.Mono);
+            return new MonoGameAudioBackend(log);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            log.Platform($"No audio device ({e.GetType().Name}): the game runs silent");
+            return new NullAudioBackend();
+        }
+    }
+
+    /// <summary>Engine pitch is a speed factor (2 = an octave up); MonoGame's is octaves in −1 … 1.</summary>
+    public static float ToOctaves(float pitch) => pitch > 0f ? Math.Clamp(MathF.Log2(pitch), -1f, 1f) : -1f;
+
+    /// <summary>Samples in −1 … 1 as 16-bit little-endian PCM, clipped at full scale.</summary>
+    public static byte[] ToPcm16(float[] samples)
+    {
+        var bytes = new byte[samples.Length * 2];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float s = samples[i];
+            short v = float.IsNaN(s) ? (short)0 : (short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767);
+            bytes[2 * i] = (byte)v;
+            bytes[2 * i + 1] = (byte)(v >> 8);
+        }
+        return bytes;
+    }
+
+    private ClipData Warm(AudioClip clip)
+    {
+        if (clip.BackendData is ClipData ready) return ready;
+        var data = new ClipData();
+        try
+        {
+            var channels = clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono;
+            int frames = clip.Samples.Length / clip.Channels;
+            float[] samples = clip.Samples;
+            if (clip.Channels > 2 || frames * clip.Channels != samples.Length)
+            {
+                // keep the first one or two channels of whole frames
+                int keep = (int)channels;
+                samples = new float[frames * keep];
+                for (int f = 0; f < frames; f++)
+                    for (int c = 0; c < keep; c++) samples[f * keep + c] = clip.Samples[f * clip.Channels + c];
+            }
+            if (frames > 0) data.Effect = new SoundEffect(ToPcm16(samples), clip.SampleRate, channels);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NoAudioHardwareException)
+        {
+            log.Debug($"Sound '{clip.Name}' cannot play: {e.Message}");
+        }
+        clip.BackendData = data;
+        return data;
+    }
+
+    public void Play(AudioSource source)
+    {
+        if (source.Clip == null) return;
+        Release(source);
+        var data = Warm(source.Clip);
+        if (data.Effect == null) return;
+        try
+        {
+            var instance = data.Free.Count > 0 ? data.Free.Pop() : data.Effect.CreateInstance();
+            instance.IsLooped = source.Loop;
+            Apply(source, instance);
+            instance.Play();
+            voices[source] = new Voice(instance, data);
+        }
+        catch (Exception e) when (e is InstancePlayLimitException or InvalidOperationException or ObjectDisposedException)
+        {
+            log.Debug($"Sound '{source.Clip.Name}' not played: {e.Message}");
+        }
+    }
+
+    public void Stop(AudioSource source) => Release(source);
+
+    public void Pause(AudioSource source)
+    {
+        if (!voices.TryGetValue(source, out var v)) return;
+        try { v.Instance.Pause(); }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { Failed(e); }
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (!voices.TryGetValue(source, out var v)) return;
+        try { v.Instance.Resume(); }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { Failed(e); }
+    }
+
+    public void Update(AudioSource source)
+    {
+        if (!voices.TryGetValue(source, out var v)) return;
+        Apply(source, v.Instance);
+        if (v.Instance.IsLooped != source.Loop)
+        {
+            // a playing instance may refuse to change its looping
+            try { v.Instance.IsLooped = source.Loop; }
+            catch (InvalidOperationException) { }
+        }
+    }
+
+    private static void Apply(AudioSource source, SoundEffectInstance instance)
+    {
+        instance.Volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
+        instance.Pitch = ToOctaves(source.Pitch);
+    }
+
+    private void Release(AudioSource source)
+    {
+        if (!voices.Remove(source, out var v)) return;
+        try { v.Instance.Stop(); }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { Failed(e); }
+        v.Data.Free.Push(v.Instance);
+    }
+
+    private void Failed(Exception e) => log.Debug("Sound call failed: " + e.Message);
+}

@@ -1,0 +1,35 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour;
+
+/// <summary>
+/// Laid-out texts by what shapes them, so a text that stays the same is not parsed and measured again every
+/// frame. Bounded: when full it starts over.
+/// </summary>
+public sealed class TextLayoutCache
+{
+    private const int Capacity = 512;
+
+    public sealed record Entry(IReadOnlyList<TextRun> Runs, TextPiece[] Pieces, float Height);
+
+    private readonly record struct Key(string Text, bool Rich, float FontSize, float Scale, float Width, float Height, TextAlign Align, bool Wrap, float Spacing);
+
+    private readonly Dictionary<Key, Entry> entries = new();
+    private readonly TextLayout layout = new();
+    private readonly ITextMetrics? metrics;
+
+    public TextLayoutCache(ITextMetrics? metrics) => this.metrics = metrics;
+
+    public Entry Get(string text, bool rich, float fontSize, float pixelsPerUnit, float boxWidth, float boxHeight, TextAlign align, bool wrap, float spacing)
+    {
+        var key = new Key(text, rich, fontSize, pixelsPerUnit, boxWidth, boxHeight, align, wrap, spacing);
+        if (entries.TryGetValue(key, out var hit)) return hit;
+        if (metrics == null) return new Entry(Array.Empty<TextRun>(), Array.Empty<TextPiece>(), 0f);
+        IReadOnlyList<TextRun> runs = rich ? RichText.Parse(text) : new[] { new TextRun(text, null, null, false) };
+        layout.Build(runs, fontSize, pixelsPerUnit, boxWidth, boxHeight, align, wrap, spacing, metrics);
+        var entry = new Entry(runs, layout.Pieces.ToArray(), layout.Height);
+        if (entries.Count >= Capacity) entries.Clear();
+        entries[key] = entry;
+        return entry;
+    }
+}

@@ -1,0 +1,63 @@
+using SteadyPour.Engine;
+
+namespace QuorvelAdsManager.Tests;
+
+/// <summary>
+/// A headless game in its own temporary data directory. Frames run with no time passing, so the real
+/// clock moves only when a test advances it; <see cref="PumpUntil"/> lets real replies arrive meanwhile.
+/// </summary>
+public sealed class AdsWorld : IDisposable
+{
+    public AdsWorld()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "houseads-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDir }, 0f);
+        World.Log.Keep = true;
+        World.Log.Sink = null;
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public string DataDir { get; }
+
+    public void Frame() => Host.Step();
+
+    /// <summary>Moves the real clock and runs one frame.</summary>
+    public void Advance(double seconds)
+    {
+        Host.Clock.Advance(seconds);
+        Host.Step();
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> seconds (none by default) until the condition holds; fails the test after a few real seconds.</summary>
+    public void PumpUntil(Func<bool> condition, string what, int timeoutMs = 10000, float dt = 0f)
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(timeoutMs);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) Assert.Fail("Timed out waiting for " + what);
+            Thread.Sleep(1);
+            Host.Step(dt, default);
+        }
+    }
+
+    /// <summary>Runs frames for a short real while, for checks that something does NOT happen.</summary>
+    public void PumpFor(int milliseconds)
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(milliseconds);
+        while (DateTime.UtcNow < until)
+        {
+            Thread.Sleep(2);
+            Host.Step();
+        }
+    }
+
+    /// <summary>No hook, routine or listener failed.</summary>
+    public void AssertNoExceptions() => Assert.DoesNotContain(World.Log.Lines, l => l.StartsWith("Exception", StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

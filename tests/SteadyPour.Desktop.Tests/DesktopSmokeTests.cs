@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Numerics;
+using SteadyPour.Engine;
+using Color = SteadyPour.Engine.Color;
+using Texture2D = SteadyPour.Engine.Texture2D;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>
+/// Opens real windows (CI runs the tests under Xvfb): the fixture scene drawn in-process and checked by the
+/// pixels of its screenshot, and the real program started as a process. MonoGame holds one game per process:
+/// the fixture is the only window opened in the test process; every other window belongs to a child process.
+/// </summary>
+[Collection("window")]
+public class DesktopSmokeTests
+{
+    private const string NoDisplay = "no DISPLAY: run under a display (.ci/run uses xvfb-run) for the desktop smoke tests";
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    [SkippableFact]
+    public void Fixture_scene_draws_sprite_masked_meshes_and_polish_text()
+    {
+        Skip.IfNot(HasDisplay, NoDisplay);
+        var dir = Temp.Dir();
+        // kept beside the test binaries too, to look at when a check fails
+        var shot = Path.Combine(AppContext.BaseDirectory, "smoke-fixture.png");
+        File.Delete(shot);
+        var options = new ProgramOptions
+        {
+            Frames = 5, ScreenshotFile = shot, WindowWidth = FixtureScene.Width, WindowHeight = FixtureScene.Height,
+            DataDirectory = dir,
+        };
+        using (var game = new DesktopGame(options, FixtureScene.Start, null, null))
+        {
+            game.Run();
+            Assert.Equal(5, game.World.Time.FrameCount);
+        }
+
+        var image = Texture2D.Decode(File.ReadAllBytes(shot));
+        Assert.NotNull(image);
+        Assert.Equal(FixtureScene.Width, image!.Width);
+        Assert.Equal(FixtureScene.Height, image.Height);
+
+        // the sprite where it should be, and not beyond its edge
+        AssertPixel(image, FixtureScene.SpriteCentre, FixtureScene.SpriteRed);
+        AssertPixel(image, FixtureScene.SpriteCentre + new Vector2(40, 0), FixtureScene.Background);
+
+        // a textured mesh keeps its texture's bottom at the bottom
+        AssertPixel(image, FixtureScene.TexturedCentre + new Vector2(0, -40), FixtureScene.TextureOrange);
+        AssertPixel(image, FixtureScene.TexturedCentre + new Vector2(0, 40), Color.White);
+
+        // a clip rectangle cuts the square, and later frames are not clipped by it
+        var sq = FixtureScene.ClippedSquare;
+        AssertPixel(image, new Vector2(sq.X + sq.Width * 0.25f, sq.Y + sq.Height / 2), FixtureScene.ClippedMagenta);
+        AssertPixel(image, new Vector2(sq.X + sq.Width * 0.75f, sq.Y + sq.Height / 2), FixtureScene.Background);
+
+        // inside the mask only the inside mesh; outside it the outside mesh; past both, the background
+        var c = FixtureScene.MaskCentre;
+        AssertPixel(image, c, FixtureScene.InsideGreen);
+        AssertPixel(image, c + new Vector2(0, FixtureScene.MaskRadius - 6), FixtureScene.InsideGreen);
+        AssertPixel(image, c + new Vector2(FixtureScene.MaskRadius * 0.9f, FixtureScene.MaskRadius * 0.9f), FixtureScene.OutsideBlue);
+        AssertPixel(image, c + new Vector2(-(FixtureScene.BlueHalf + FixtureScene.GreenHalf) / 2, 0), FixtureScene.Background);
+        int greenOutside = 0, greenInside = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (!Near(image.GetPixel(x, y), FixtureScene.InsideGreen, 0.35f)) continue;
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), c);
+                if (d > FixtureScene.MaskRadius + 1.5f) greenOutside++; else greenInside++;
+            }
+        Assert.Equal(0, greenOutside);
+        Assert.InRange(greenInside, (int)(MathF.PI * 60 * 60), (int)(MathF.PI * 66 * 66));
+
+        // the text box holds text-coloured pixels, and nothing yellow lies outside it
+        var box = FixtureScene.TextBox;
+        int yellowIn = 0, yellowOut = 0;
+        float left = float.MaxValue, right = float.MinValue;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (!Near(image.GetPixel(x, y), FixtureScene.TextYellow, 0.3f)) continue;
+                if (box.Contains(new Vector2(x, y))) { yellowIn++; left = MathF.Min(left, x); right = MathF.Max(right, x); }
+                else yellowOut++;
+            }
+        Assert.InRange(yellowIn, 400, 20000);
+        Assert.Equal(0, yellowOut);
+        // centred: about as much room on either side
+        Assert.InRange((left - box.X) - (box.XMax - right), -12f, 12f);
+    }
+
+    [SkippableFact]
+    public void Real_program_opens_a_window_records_its_frames_and_saves_the_screenshot()
+    {
+        Skip.IfNot(HasDisplay, NoDisplay);
+        var dir = Temp.Dir();
+        var shot = Path.Combine(dir, "shot.png");
+        var record = Path.Combine(dir, "run.jsonl");
+        var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { program, "--seconds", "0.75", "--window", "270x480", "--screenshot", shot, "--record", record, "--data-dir", dir })
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the program did not stop after its frames");
+        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+
+        // 0.75 s of whole 1/60 s frames, the first one included
+        var frames = InputRecording.Load(record).Frames;
+        Assert.Equal(45, frames.Count);
+        Assert.All(frames, f => Assert.Equal(1 / 60f, f.Dt, 4));
+
+        var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
+        Assert.Equal((270, 480), (image.Width, image.Height));
+        // the game scene's camera background fills the empty scene
+        AssertPixel(image, new Vector2(135, 240), new Color(0.2f, 0.5f, 0.75f));
+    }
+
+    private static bool Near(Color a, Color b, float tolerance) =>
+        MathF.Abs(a.r - b.r) <= tolerance && MathF.Abs(a.g - b.g) <= tolerance && MathF.Abs(a.b - b.b) <= tolerance;
+
+    private static void AssertPixel(Texture2D image, Vector2 at, Color expected)
+    {
+        var got = image.GetPixel((int)at.X, (int)at.Y);
+        Assert.True(Near(got, expected, 0.05f), $"pixel at {at} is {got}, expected {expected}");
+    }
+}

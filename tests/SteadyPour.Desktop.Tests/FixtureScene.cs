@@ -1,0 +1,169 @@
+using System.Numerics;
+using SteadyPour.Engine;
+using Color = SteadyPour.Engine.Color;
+using Texture2D = SteadyPour.Engine.Texture2D;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>
+/// A scene with one of each thing the renderer must get right, at known places. With a 360 × 640 window and
+/// camera size 5 a world unit is 64 pixels and the world origin is pixel (180, 320), y up.
+/// </summary>
+public static class FixtureScene
+{
+    public const string Name = "RendererFixture";
+    public const int Width = 360, Height = 640;
+    public const string PolishText = "Zażółć gęślą jaźń";
+
+    public static readonly Color Background = new(0.1f, 0.1f, 0.1f);
+    public static readonly Color SpriteRed = new(1f, 0f, 0f);
+    public static readonly Color InsideGreen = new(0f, 1f, 0f);
+    public static readonly Color OutsideBlue = new(0f, 0f, 1f);
+    public static readonly Color TextYellow = new(1f, 1f, 0f);
+
+    // where things are, in screen pixels (origin bottom-left)
+    public static readonly Vector2 SpriteCentre = new(84, 480);      // world (-1.5, 2.5), 1 × 1 unit
+    public static readonly Vector2 MaskCentre = new(244, 320);       // world (1, 0), circle of radius 1 unit
+    public const float MaskRadius = 64f;
+    public const float GreenHalf = 128f;                             // the inside mesh: 4 × 4 units
+    public const float BlueHalf = 96f;                               // the outside mesh: 3 × 3 units
+    public static readonly RectF TextBox = new(20, 40, 320, 90);
+    public static readonly Color TextureOrange = new(1f, 0.5f, 0f);
+    /// <summary>A textured mesh: the lower half of its texture orange, the upper half white; centre pixel (64, 288).</summary>
+    public static readonly Vector2 TexturedCentre = new(64, 288);
+    public static readonly Color ClippedMagenta = new(1f, 0f, 1f);
+    /// <summary>A screen-space square whose clip rectangle keeps only its left half.</summary>
+    public static readonly RectF ClippedSquare = new(250, 480, 80, 80);
+
+    public static void Start(World world)
+    {
+        world.RegisterScene(Name, Build);
+        world.LoadSceneNow(Name);
+    }
+
+    private static void Build(World world)
+    {
+        var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
+        camera.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = Background; });
+
+        var sprite = new GameObject("Sprite", world);
+        sprite.Transform.Position = new Vector3(-1.5f, 2.5f, 0f);
+        sprite.AddComponent<SpriteRenderer>(r => { r.Sprite = new Sprite(Solid(100, 100)); r.Color = SpriteRed; });
+
+        var maskObject = new GameObject("Mask", world);
+        maskObject.Transform.Position = new Vector3(1f, 0f, 0f);
+        var mask = maskObject.AddComponent<SpriteMask>(m => m.Sprite = new Sprite(Disc(200)));
+
+        AddQuad(world, "Inside", 2f, InsideGreen, 2, mask, MaskInteraction.VisibleInsideMask);
+        AddQuad(world, "Outside", 1.5f, OutsideBlue, 1, mask, MaskInteraction.VisibleOutsideMask);
+
+        AddTexturedQuad(world);
+
+        var white = new Sprite(Solid(8, 8));
+        new GameObject("Screen items", world).AddComponent<ScreenItems>(t => t.Square = white);
+    }
+
+    private static void AddQuad(World world, string name, float half, Color colour, int order, SpriteMask mask, MaskInteraction interaction)
+    {
+        var go = new GameObject(name, world);
+        go.Transform.Position = new Vector3(1f, 0f, 0f);
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            var mesh = r.Mesh;
+            mesh.EnsureCapacity(4, 6);
+            mesh.Vertices[0] = new Vector3(-half, -half, 0); mesh.Vertices[1] = new Vector3(half, -half, 0);
+            mesh.Vertices[2] = new Vector3(-half, half, 0); mesh.Vertices[3] = new Vector3(half, half, 0);
+            for (int i = 0; i < 4; i++) mesh.Colors[i] = Color.White;
+            int[] tris = { 0, 1, 2, 1, 3, 2 };
+            tris.CopyTo(mesh.Triangles, 0);
+            mesh.VertexCount = 4;
+            mesh.IndexCount = 6;
+            r.Color = colour;
+            r.SortingOrder = order;
+            r.Mask = mask;
+            r.MaskInteraction = interaction;
+        });
+    }
+
+    private static void AddTexturedQuad(World world)
+    {
+        var texture = new Texture2D(4, 4);
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++) texture.SetPixel(x, y, y < 2 ? TextureOrange : Color.White);
+        texture.Filter = false;
+        var go = new GameObject("Textured", world);
+        go.Transform.Position = new Vector3(-1.8125f, -0.5f, 0f);
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            var mesh = r.Mesh;
+            mesh.EnsureCapacity(4, 6);
+            mesh.Vertices[0] = new Vector3(-0.5f, -0.9f, 0); mesh.Vertices[1] = new Vector3(0.5f, -0.9f, 0);
+            mesh.Vertices[2] = new Vector3(-0.5f, 0.9f, 0); mesh.Vertices[3] = new Vector3(0.5f, 0.9f, 0);
+            mesh.Uv[0] = new Vector2(0, 0); mesh.Uv[1] = new Vector2(1, 0); mesh.Uv[2] = new Vector2(0, 1); mesh.Uv[3] = new Vector2(1, 1);
+            for (int i = 0; i < 4; i++) mesh.Colors[i] = Color.White;
+            int[] tris = { 0, 1, 2, 1, 3, 2 };
+            tris.CopyTo(mesh.Triangles, 0);
+            mesh.VertexCount = 4;
+            mesh.IndexCount = 6;
+            r.Texture = texture;
+        });
+    }
+
+    private static Texture2D Solid(int w, int h)
+    {
+        var t = new Texture2D(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) t.SetPixel(x, y, Color.White);
+        return t;
+    }
+
+    private static Texture2D Disc(int size)
+    {
+        var t = new Texture2D(size, size);
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                t.SetPixel(x, y, dx * dx + dy * dy <= r * r ? Color.White : Color.Clear);
+            }
+        return t;
+    }
+
+    /// <summary>
+    /// The Polish line centred in <see cref="TextBox"/>, then the clipped square, both in screen space. The clipped
+    /// item comes last so the next frame shows whether its scissor outlived it.
+    /// </summary>
+    private sealed class ScreenItems : Component, IDrawable
+    {
+        public Sprite Square = null!;
+
+        public void Emit(DrawList list)
+        {
+            list.Add(new DrawItem
+            {
+                Kind = DrawKind.Text,
+                ScreenSpace = true,
+                Transform = Matrix3x2.CreateTranslation(TextBox.X, TextBox.Y),
+                Rect = new RectF(0, 0, TextBox.Width, TextBox.Height),
+                Text = PolishText,
+                FontSize = 30f,
+                Align = TextAlign.MiddleCenter,
+                Color = TextYellow,
+            });
+            var sq = ClippedSquare;
+            list.Add(new DrawItem
+            {
+                Kind = DrawKind.Sprite,
+                ScreenSpace = true,
+                Transform = Matrix3x2.CreateTranslation(sq.X, sq.Y),
+                Sprite = Square,
+                Rect = new RectF(0, 0, sq.Width, sq.Height),
+                Color = ClippedMagenta,
+                FillAmount = 1f,
+                HasClip = true,
+                Clip = new RectF(sq.X, sq.Y, sq.Width / 2, sq.Height),
+            });
+        }
+    }
+}

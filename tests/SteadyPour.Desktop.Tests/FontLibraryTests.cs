@@ -1,0 +1,54 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Desktop.Tests;
+
+public class FontLibraryTests
+{
+    private static readonly string BundledRegular = Path.Combine(AppContext.BaseDirectory, "content", FontLibrary.RegularFile);
+
+    [Theory]
+    // what lies in Fonts/: the regular face, the bold face ("-" missing, "junk" not a font)
+    [InlineData("-", "-", false)]
+    [InlineData("junk", "-", false)]
+    [InlineData("font", "-", true)]
+    [InlineData("font", "junk", true)]
+    public void Missing_or_broken_fonts_are_logged_not_thrown(string regular, string bold, bool loads)
+    {
+        var root = Temp.Dir();
+        Directory.CreateDirectory(Path.Combine(root, "Fonts"));
+        void Put(string what, string file)
+        {
+            var path = Path.Combine(root, file);
+            if (what == "junk") File.WriteAllBytes(path, new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 });
+            else if (what == "font") File.Copy(BundledRegular, path);
+        }
+        Put(regular, FontLibrary.RegularFile);
+        Put(bold, FontLibrary.BoldFile);
+        var log = new GameLog { Keep = true, Sink = null };
+
+        using var fonts = FontLibrary.Load(root, log);
+
+        Assert.Equal(loads, fonts != null);
+        Assert.Equal(regular == "font" && bold == "font" ? 0 : 1, log.Lines.Count);
+        if (fonts != null)
+        {
+            // bold text still measures (with the regular face) and Polish letters have width
+            var metrics = new FontMetrics(fonts);
+            Assert.True(metrics.Width("Zażółć", 0, 6, 20f, bold: true) > 30f);
+        }
+    }
+
+    [Fact]
+    public void Measured_lines_scale_with_the_font_size()
+    {
+        using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), new GameLog { Sink = null })!;
+        var measurer = new FontTextMeasurer(fonts);
+        var small = measurer.Measure("Zażółć gęślą jaźń", 20f);
+        var large = measurer.Measure("Zażółć gęślą jaźń", 40f);
+        Assert.InRange(small.X, 100f, 250f);
+        Assert.Equal(small.X * 2f, large.X, 1);
+        Assert.Equal(small.Y * 2f, large.Y, 1);
+        Assert.Equal(0f, measurer.Measure("", 20f).X);
+        Assert.Equal(System.Numerics.Vector2.Zero, measurer.Measure("abc", 0f));
+    }
+}

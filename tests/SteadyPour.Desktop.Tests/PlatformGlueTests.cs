@@ -1,0 +1,48 @@
+namespace SteadyPour.Desktop.Tests;
+
+public class PlatformGlueTests
+{
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0.5f, -1f)]
+    [InlineData(1.5f, 0.585f)]
+    [InlineData(4f, 1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(-1f, -1f)]
+    public void Engine_pitch_becomes_octaves_within_MonoGame_range(float pitch, float octaves)
+    {
+        Assert.Equal(octaves, MonoGameAudioBackend.ToOctaves(pitch), 3);
+    }
+
+    [Fact]
+    public void Samples_become_16_bit_pcm_clipped_at_full_scale()
+    {
+        var bytes = MonoGameAudioBackend.ToPcm16(new[] { 0f, 0.5f, -0.5f, 1.5f, -2f, float.NaN });
+        var values = Enumerable.Range(0, bytes.Length / 2).Select(i => (short)(bytes[2 * i] | bytes[2 * i + 1] << 8)).ToArray();
+        Assert.Equal(new short[] { 0, 16384, -16384, 32767, -32768, 0 }, values);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/a b?q=1;rm -rf ~&x=`id`", true)]
+    [InlineData("http://example.com/\"quoted\" $(reboot)", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.com", false)]
+    [InlineData("", false)]
+    public void Links_go_to_the_opener_as_one_argument_without_a_shell(string url, bool opened)
+    {
+        var info = OsUrlOpener.StartInfo(url);
+        if (!opened)
+        {
+            Assert.Null(info);
+            Assert.Throws<ArgumentException>(() => OsUrlOpener.Open(url));
+            return;
+        }
+        Assert.NotNull(info);
+        Assert.False(info!.UseShellExecute);
+        Assert.Equal(new[] { url }, info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+        Assert.Contains(info.FileName, new[] { "xdg-open", "open", "explorer" });
+    }
+}
