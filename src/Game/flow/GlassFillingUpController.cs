@@ -67,8 +67,6 @@ public sealed class GlassFillingUpController : Component
         {
             score = line.GetScoreOfLiquidLevel(level);
         }
-        GameTrace.Event("pour_judged", ("glass", Name), ("line", drinkTargets?.currentTargetLineIndex ?? 0),
-            ("level", level), ("score", score));
         World.FindObjectOfType<IPouringPrecisionController>()?.SpawnBanner(score);
         if (currentLiquid != null && currentLiquid.type == line.liquidType)
             drinkTargets?.SetNextCurrentTargetLine(level);
