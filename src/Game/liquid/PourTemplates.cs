@@ -17,16 +17,19 @@ public static class PourTemplates
     /// Where a bottle's neck stands when it is in place and not tilted: right above the glass of a level in
     /// progress (the zoomed glass stands at (0, −5.45)), where the stream's handles expect it.
     /// </summary>
-    public static readonly Vector3 NeckInPlace = new(0.35f, 5.2f, 0f);
+    public static readonly Vector3 NeckInPlace = new(0.3f, 4.95f, 0f);
 
     /// <summary>How far right of its place a bottle waits, out of view.</summary>
     public const float OffScreenDistance = 7.5f;
 
     /// <summary>
-    /// The upright bottle art lies turned this far, neck to the left and a little down, so the tilt range of
-    /// a pour (−9.7 … 9.85 degrees) turns it between level and a steep pour.
+    /// The upright bottle art lies turned this far, neck to the left, so the tilt range of a pour
+    /// (−9.7 … 9.85 degrees) turns it from level at rest to a steep pour.
     /// </summary>
-    public const float BodyTurn = 106f;
+    public const float BodyTurn = 98f;
+
+    /// <summary>The bottle art drawn a little smaller than its pixels, so a lying bottle fits under the HUD.</summary>
+    public const float BodyScale = 0.8f;
 
     /// <summary>Height of the liquid's level above the bottle's middle, in the lying bottle.</summary>
     private const float LiquidLevel = 0.06f;
@@ -81,10 +84,11 @@ public static class PourTemplates
 
         var neck = BottleArt.NeckTip(type);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, BodyTurn * MathF.PI / 180f);
-        var bodyOffset = -Vector3.Transform(new Vector3(neck, 0f), turn);
+        var bodyOffset = -Vector3.Transform(new Vector3(neck * BodyScale, 0f), turn);
         var body = GameObject.Create("BottleBody", root.Transform);
         body.Transform.LocalPosition = bodyOffset;
         body.Transform.LocalRotation = BodyTurn;
+        body.Transform.LocalScale = new Vector3(BodyScale, BodyScale, 1f);
 
         Sprite(body.Transform, "BottleBack", res.LoadSprite(ArtPaths.BottleBack(type)), layer, 0);
         var maskObject = GameObject.Create("BottleMask", body.Transform);
@@ -94,9 +98,9 @@ public static class PourTemplates
         start.Transform.LocalPosition = new Vector3(neck, 0f);
 
         var liquid = GameObject.Create(BottleController.BottleLiquidName, root.Transform);
-        liquid.Transform.LocalPosition = bodyOffset + new Vector3(0f, LiquidLevel, 0f);
+        liquid.Transform.LocalPosition = bodyOffset + new Vector3(0f, LiquidLevel * BodyScale, 0f);
         // the block is cut for an upright bottle; the lying one needs it wider
-        liquid.Transform.LocalScale = new Vector3(2.8f, 1f, 1f);
+        liquid.Transform.LocalScale = new Vector3(2.8f * BodyScale, BodyScale, 1f);
         liquid.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = res.LoadSprite(ArtPaths.BottleLiquid);
