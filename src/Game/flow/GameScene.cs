@@ -13,7 +13,7 @@ namespace SteadyPour.Game;
 public static class GameScene
 {
     /// <summary>Where glasses stand on the counter, in the bar's own units (the zoom brings it to y = −5.45).</summary>
-    public static readonly Vector3 CounterSurface = new(0f, -2.64f, 0f);
+    public static readonly Vector3 CounterSurface = new(0f, -2.6367f, 0f);
 
     private static int Background => SortingLayerNames.IdOf("Background");
     private static int Foreground => SortingLayerNames.IdOf("Foreground");
