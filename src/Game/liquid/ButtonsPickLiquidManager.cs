@@ -29,6 +29,8 @@ public sealed class ButtonsPickLiquidManager : Component
 
     protected override void Awake()
     {
+        // drawn from the game's generator, so a run with a fixed seed (a replay) stacks the buttons the same way
+        rnd = new Random(World.Random.Next());
         if (!World.Resources.HasTemplate(buttonTemplate)) DebugUtil.Log("Button template missing: " + buttonTemplate);
         liquidPicker = World.FindObjectOfType<LiquidPicker>();
         bottlesManager = World.FindObjectOfType<BottlesManager>();
