@@ -135,6 +135,21 @@ public sealed class BottleTiltTests
     }
 
     [Fact]
+    public void Removing_the_bottles_mid_pour_lets_the_stream_end_the_pour_once()
+    {
+        var (s, _) = Ready();
+        using var _s = s;
+        s.Host.Press(PourTestScene.PressX, PourTestScene.PressY);
+        s.Host.RunFrames(40);
+        var stream = s.Stream!;
+        s.Bottles.DeleteBottles();
+        Assert.True(s.Host.RunUntil(() => stream.IsDestroyed, 60));
+        s.Host.RunFrames(30);
+        Assert.Equal(1, s.Game.Ends);
+        Assert.Equal(0f, s.Game.Pours[^1]);
+    }
+
+    [Fact]
     public void A_loss_disables_the_current_bottle_an_idle_one_stays_where_it_is()
     {
         var (s, bottle) = Ready();

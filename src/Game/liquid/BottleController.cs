@@ -286,6 +286,13 @@ public sealed class BottleController : Component
         delayedSlideOut = null;
     }
 
+    protected override void OnDestroy()
+    {
+        // a bottle removed mid-pour (a restart, the menu) lets go of its stream, which then ends the pour once
+        if (liquidFallingController != null && !liquidFallingController.IsDestroyed) liquidFallingController.StopAnimation();
+        liquidFallingController = null;
+    }
+
     public void SetOnBottleSlideOutAction(Action action) => onBottleSlideOutAction = action;
 
     public void SetGlassTransform(Transform? glass) => glassFront = glass;
