@@ -7,7 +7,7 @@ namespace SteadyPour.Game;
 
 /// <summary>
 /// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3": a dimmed screen, a card with the title, a picture with
-/// its own small loop (a finger dragging down, or tapping), the text and OK. Texts come from the language file.
+/// its own small loop, the text and OK. Texts come from the language file.
 /// </summary>
 public static class TutorialTemplates
 {
@@ -54,7 +54,6 @@ public static class TutorialTemplates
             "<b>" + Lang("Tutorial_" + n + "_Title") + "</b>", 44f, Color.White);
 
         var picture = HudUi.Rect("Picture", c, new Vector2(0f, 120f), new Vector2(480f, 360f));
-        HudUi.Image(picture, world, Pictures[id - 1], Color.White);
         BuildAnimation(world, picture.Transform, id);
 
         var body = HudUi.FittedText(HudUi.Rect("Text", c, new Vector2(0f, -175f), new Vector2(520f, 190f)),
@@ -87,28 +86,16 @@ public static class TutorialTemplates
         return root;
     }
 
-    // the picture's loop: a finger dragging down (1), tapping (2 and 3)
+    // the picture breathes gently once the panel is up: its own loop, frozen until then
     private static void BuildAnimation(World world, Transform picture, int id)
     {
-        var hand = HudUi.Rect(TutorialPanel.AnimationName, picture, HudUi.Center, new Vector2(0.47f, 0.97f),
-            id == 2 ? new Vector2(-150f, -20f) : new Vector2(150f, 60f), new Vector2(100f, 127f));
-        HudUi.Image(hand, world, ArtPaths.FingerHint, Color.White);
-        var start = hand.Transform.LocalPosition;
-        var animator = hand.AddComponent<UiAnimator>(a => { a.DefaultClip = "Play"; a.Enabled = false; });
+        var art = HudUi.Rect(TutorialPanel.AnimationName, picture, Vector2.Zero, new Vector2(480f, 360f));
+        HudUi.Image(art, world, Pictures[id - 1], Color.White);
+        var animator = art.AddComponent<UiAnimator>(a => { a.DefaultClip = "Play"; a.Enabled = false; });
         var clip = animator.AddClip("Play", 1.6f, a =>
         {
-            hand.Transform.LocalPosition = start;
-            hand.Transform.LocalScale = Vector3.One;
-            if (id == 1)
-            {
-                a.Track(world.Tweens.MoveLocal(hand, start + new Vector3(0f, -150f, 0f), 0.9f).SetEase(Ease.InOutQuad));
-                a.Track(world.Tweens.MoveLocal(hand, start, 0.4f).SetDelay(1.1f).SetEase(Ease.InOutQuad));
-            }
-            else
-            {
-                a.Track(world.Tweens.Scale(hand, new Vector3(0.85f, 0.85f, 1f), 0.25f).SetDelay(0.5f));
-                a.Track(world.Tweens.Scale(hand, Vector3.One, 0.3f).SetDelay(0.8f));
-            }
+            a.Track(world.Tweens.Scale(art, new Vector3(1.04f, 1.04f, 1f), 0.8f).SetEase(Ease.InOutSine));
+            a.Track(world.Tweens.Scale(art, Vector3.One, 0.8f).SetDelay(0.8f).SetEase(Ease.InOutSine));
         });
         clip.Loop = true;
     }
