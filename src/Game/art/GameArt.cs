@@ -13,7 +13,7 @@ public static class GameArt
 
     public static void Register(World world)
     {
-        foreach (var (path, make) in Sprites) world.Resources.RegisterSprite(path, make);
+        foreach (var (path, make) in Sprites) SharedArt.Register(world, path, make);
     }
 
     private static List<(string, Func<Sprite>)> Build()

@@ -37,11 +37,11 @@ public static class GlassTemplates
     public static void Register(World world)
     {
         var res = world.Resources;
-        res.RegisterSprite("Sprites/Bubbles/bubble1", () => DecorationArt.BubbleRing("bubble1"));
-        res.RegisterSprite("Sprites/Bubbles/bubble2", () => DecorationArt.BubbleDot("bubble2"));
-        res.RegisterSprite(BandSprite, () => DecorationArt.Band("Band"));
-        res.RegisterSprite(DropSprite, () => DecorationArt.Drop("Drop"));
-        res.RegisterSprite(LineSprite, () => DecorationArt.TargetLine("TargetLine"));
+        SharedArt.Register(world, "Sprites/Bubbles/bubble1", () => DecorationArt.BubbleRing("bubble1"));
+        SharedArt.Register(world, "Sprites/Bubbles/bubble2", () => DecorationArt.BubbleDot("bubble2"));
+        SharedArt.Register(world, BandSprite, () => DecorationArt.Band("Band"));
+        SharedArt.Register(world, DropSprite, () => DecorationArt.Drop("Drop"));
+        SharedArt.Register(world, LineSprite, () => DecorationArt.TargetLine("TargetLine"));
         res.RegisterTemplate(LiquidPrefab, BuildLiquid);
         res.RegisterTemplate(BubblePrefab, BuildBubble);
         res.RegisterTemplate(TargetLinePrefab, BuildTargetLine);
@@ -58,9 +58,9 @@ public static class GlassTemplates
     {
         string id = g.id.ToString(CultureInfo.InvariantCulture);
         string baseName = "Sprites/Glasses/Glass_" + id;
-        world.Resources.RegisterSprite(baseName + "_back", () => GlassArt.PaintBack(g, "Glass_" + id + "_back"));
-        world.Resources.RegisterSprite(baseName + "_front", () => GlassArt.PaintFront(g, "Glass_" + id + "_front"));
-        world.Resources.RegisterSprite(baseName + "_mask", () => GlassArt.PaintMask(g, "Glass_" + id + "_mask"));
+        SharedArt.Register(world, baseName + "_back", () => GlassArt.PaintBack(g, "Glass_" + id + "_back"));
+        SharedArt.Register(world, baseName + "_front", () => GlassArt.PaintFront(g, "Glass_" + id + "_front"));
+        SharedArt.Register(world, baseName + "_mask", () => GlassArt.PaintMask(g, "Glass_" + id + "_mask"));
         var strawPaths = new List<string>();
         if (g.id != 7)
         {
@@ -71,7 +71,7 @@ public static class GlassTemplates
                 string sprite = "Sprites/Straws/Glass_" + id + "_" + Straws[k];
                 var look = StrawLooks[k];
                 float length = g.InsideHeight + 0.8f;
-                world.Resources.RegisterSprite(sprite, () => DecorationArt.Straw(Straws[k] + "_" + id, length, look.Width, look.A, look.B));
+                SharedArt.Register(world, sprite, () => DecorationArt.Straw(Straws[k] + "_" + id, length, look.Width, look.A, look.B));
                 world.Resources.RegisterTemplate(path, w => BuildStraw(w, Straws[k], sprite));
                 strawPaths.Add(path);
             }
@@ -232,9 +232,9 @@ public static class GlassTemplates
             () => DecorationArt.CitrusSlice("LimeSlice", new Color(0.3f, 0.66f, 0.16f, 1f), new Color(0.66f, 0.88f, 0.36f, 1f)));
         res.RegisterSprite("Sprites/Decorations/OrangeSlice",
             () => DecorationArt.CitrusSlice("OrangeSlice", new Color(0.98f, 0.52f, 0.08f, 1f), new Color(1f, 0.7f, 0.28f, 1f)));
-        res.RegisterSprite("Sprites/Decorations/Cherry", () => DecorationArt.Cherry("Cherry"));
-        res.RegisterSprite("Sprites/Decorations/Umbrella", () => DecorationArt.Umbrella("Umbrella"));
-        res.RegisterSprite("Sprites/Decorations/Mint", () => DecorationArt.Mint("Mint"));
+        SharedArt.Register(world, "Sprites/Decorations/Cherry", () => DecorationArt.Cherry("Cherry"));
+        SharedArt.Register(world, "Sprites/Decorations/Umbrella", () => DecorationArt.Umbrella("Umbrella"));
+        SharedArt.Register(world, "Sprites/Decorations/Mint", () => DecorationArt.Mint("Mint"));
         // where each piece sits against the right end of the rim, and how it leans
         var placement = new Dictionary<string, (Vector2 Offset, float Angle)>
         {
