@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Numerics;
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// The target lines of one glass: built from the drink's liquids and cumulative percentages, shown one after
+/// another, with the line the next pour is judged against.
+/// </summary>
+public sealed class DrinkTargets : Component
+{
+    public const string TargetLinePrefabPath = "Prefabs/GlassEssentials/TargetLine";
+    /// <summary>The percentage scale: 100 % lies at 1/1.15 of the marker distance, 115 % at the overflow marker.</summary>
+    public const float FullGlassLevel = 1.15f;
+
+    public GlassEdge? glassEdge;
+    public Transform? parentTransform;
+    public Transform? minLiquidLevel;
+    public Transform? maxLiquidLevel;
+    public float targetLineWidth;
+    public List<TargetLine> targetLines = new();
+    public int currentTargetLineIndex;
+    public float heightOfLiquidsInFullGlass;
+    public float liquidsLevelInFullGlass = FullGlassLevel;
+    public float scoredLiquidLevel = 0.35f;
+    public List<LiquidType> targetLiquidTypes = new();
+    public List<float> targetLiquidHeights = new();
+
+    protected override void Awake()
+    {
+        glassEdge = GetComponent<GlassEdge>();
+        parentTransform = Transform.FindDeepChild("TargetLines") ?? Transform;
+        minLiquidLevel = Transform.FindDeepChild("MinLiquid");
+        maxLiquidLevel = Transform.FindDeepChild("MaxLiquid");
+        heightOfLiquidsInFullGlass = MaxY - MinY;
+        CalculateHighestLiquidLevel();
+        targetLineWidth = (glassEdge?.glassMaxWidth ?? 0f) + 0.2f;
+    }
+
+    private float MinY => (minLiquidLevel ?? Transform).Position.Y;
+    private float MaxY => (maxLiquidLevel ?? Transform).Position.Y;
+
+    public void CalculateHighestLiquidLevel() => liquidsLevelInFullGlass = FullGlassLevel;
+
+    /// <summary>Makes every line of the drink: each band reaches from its neighbours' levels.</summary>
+    public void SetTargets()
+    {
+        if (targetLines.Count > 0)
+        {
+            // a second build would stack a copy of every line (and band) on the first
+            DebugUtil.Log("Target lines of " + Name + " are already built");
+            return;
+        }
+        int n = Math.Min(targetLiquidTypes.Count, targetLiquidHeights.Count);
+        for (int i = 0; i < n; i++)
+        {
+            float prev = i > 0 ? targetLiquidHeights[i - 1] : 0f;
+            float next = i < n - 1 ? targetLiquidHeights[i + 1] : 200f;
+            SetTarget(targetLiquidTypes[i], targetLiquidHeights[i], prev, next);
+        }
+    }
+
+    public TargetLine? SetTarget(LiquidType liquidType, float liquidPercentage, float previousLiquidLevel, float nextLiquidLevel)
+    {
+        var go = World.Resources.Instantiate(TargetLinePrefabPath, parentTransform);
+        var line = go?.GetComponent<TargetLine>();
+        if (go == null || line == null)
+        {
+            DebugUtil.Log("Target line template missing: " + TargetLinePrefabPath);
+            return null;
+        }
+        float h = heightOfLiquidsInFullGlass;
+        float lineY = MinY + liquidPercentage / 100f / liquidsLevelInFullGlass * h;
+        go.Transform.Position = new Vector3(Transform.Position.X - targetLineWidth / 2f, lineY, 7f);
+
+        float below = scoredLiquidLevel * (liquidPercentage - previousLiquidLevel);
+        float above = 0.5f * (nextLiquidLevel - liquidPercentage);
+        float lower = below / 100f * h / liquidsLevelInFullGlass;
+        float upper = below > above ? above / 100f * h / liquidsLevelInFullGlass : lower;
+        line.SetTargetLine(liquidType, targetLineWidth, lower, upper);
+        if (MaxY < lineY + upper) line.SetTargetLineAsReachingGlassEdge(MaxY - lineY);
+        targetLines.Add(line);
+        return line;
+    }
+
+    public void ShowTargetLines()
+    {
+        StartCoroutine(ShowingTargetLines());
+        StartCoroutine(UnlockControlls());
+    }
+
+    private IEnumerator ShowingTargetLines()
+    {
+        foreach (var line in targetLines.ToArray())
+        {
+            if (line.IsDestroyed) continue;
+            line.ShowTargetLine();
+            yield return new WaitForSeconds(0.35f);
+        }
+    }
+
+    /// <summary>Keeps the bottles locked for 0.2 s (longer under the pause panel) and the buttons for 1.2 s.</summary>
+    private IEnumerator UnlockControlls()
+    {
+        ControlLocks.SetBottlesBlocked(World, true);
+        ControlLocks.SetButtonsBlocked(World, true);
+        yield return new WaitForSeconds(0.2f);
+        if (World.FindObjectOfType<IPausePanel>() == null) ControlLocks.SetBottlesBlocked(World, false);
+        yield return new WaitForSeconds(1.0f);
+        ControlLocks.SetButtonsBlocked(World, false);
+    }
+
+    /// <summary>The line the next pour is judged against; null once every line has been passed.</summary>
+    public TargetLine? GetCurrentTargetLine() =>
+        currentTargetLineIndex >= 0 && currentTargetLineIndex < targetLines.Count ? targetLines[currentTargetLineIndex] : null;
+
+    /// <summary>After a pour of the right liquid: hide its line (unless it ended short) and move on; past the last, the drink is ready.</summary>
+    public void SetNextCurrentTargetLine(float currentLiquidLevel)
+    {
+        var line = GetCurrentTargetLine();
+        if (line != null && !line.IsLiquidLevelBelowScoredRange(currentLiquidLevel)) line.HideTargetLine();
+        currentTargetLineIndex += 1;
+        if (currentTargetLineIndex >= targetLines.Count)
+            World.FindObjectOfType<IGameController>()?.DrinkReady();
+    }
+
+    public void SetInitialCurrentTargetLine()
+    {
+        currentTargetLineIndex = 0;
+        ShowTargetLines();
+    }
+
+    public List<TargetLine> GetTargetLinesList() => targetLines;
+
+    public float GetMaxLiquidPosition() => MaxY;
+
+    public void SetTargetsData(List<LiquidType> liquidTypes, List<float> liquidHeights)
+    {
+        targetLiquidTypes = liquidTypes;
+        targetLiquidHeights = liquidHeights;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// Reads a level and its drinks, creates one glass per drink, keeps track of the current drink, the level's
+/// time limits and its running star score, and moves the row of glasses.
+/// </summary>
+public sealed class LevelController : Component
+{
+    public const float PerfectLevelScore = 3.75f;
+
+    public string levelsIniFilePath = "DataFiles/levels";
+    public string drinksIniFilePath = "DataFiles/drinks";
+    public string glassPrefabPath = "Prefabs/Glasses/";
+    public float levelTime;
+    public float levelExcellentTime;
+    public List<GameObject> glasses = new();
+    public int currentDrink;
+    public Transform? glassSpawnPoint;
+    public bool canWatchAdToRestartDrink = true;
+    public float scorePerLiquid;
+    public int liquidsInLevel;
+    public float currentScore;
+    public float savedScoreAtChangingDrink;
+    public float savedTimeAtChangingDrink;
+
+    /// <summary>Adds the first level's finger hint to this object; set by whoever builds the game scene.</summary>
+    public Action<GameObject>? addFingerHint;
+
+    protected override void Awake()
+    {
+        glassSpawnPoint ??= GetComponent<IGameController>()?.GlassSpawnPoint
+                            ?? World.FindObjectOfType<IGameController>()?.GlassSpawnPoint;
+        glasses = new List<GameObject>();
+    }
+
+    /// <summary>The drink names of a level (empty when it has no section); also reads its times.</summary>
+    public List<string> LoadLevel(int levelId)
+    {
+        currentDrink = 0;
+        currentScore = 0f;
+        canWatchAdToRestartDrink = true;
+        var names = new List<string>();
+        var ini = IniDocument.FromResource(World, levelsIniFilePath);
+        string section = "level_" + levelId;
+        if (ini.HasSection(section))
+        {
+            foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
+            levelTime = ini.GetFloat(section, "time", 0f);
+            levelExcellentTime = ini.GetFloat(section, "excellent_time", 0f);
+            savedTimeAtChangingDrink = levelTime;
+        }
+        else
+        {
+            DebugUtil.Log("No section " + section + " in " + levelsIniFilePath);
+        }
+        ApplyFingerHintRule(levelId);
+        return names;
+    }
+
+    private void ApplyFingerHintRule(int levelId)
+    {
+        var hint = GetComponent<IFingerHint>();
+        if (hint == null)
+        {
+            if (levelId == 1) addFingerHint?.Invoke(GameObject);
+            return;
+        }
+        if (levelId == 1) hint.ResetAnimation();
+        else hint.DestroyAnimation();
+    }
+
+    /// <summary>
+    /// One glass per drink, in a row from the spawn point: small (a third) in the menu view, and placed off
+    /// screen to the right when they are to slide in.
+    /// </summary>
+    public void SpawnGlassesForDrinks(List<string> drinkNames, bool outsideScreen, bool spawnWithScale)
+    {
+        var drinks = IniDocument.FromResource(World, drinksIniFilePath);
+        float s = spawnWithScale ? 0.333f : 1f;
+        float o = outsideScreen ? 12f * s : 0f;
+        float w = RightScreenEdge();
+        var spawn = glassSpawnPoint?.Position ?? Transform.Position;
+        int i = 0;
+        foreach (var drinkName in drinkNames)
+        {
+            var position = spawn + new Vector3(o + s * w * 1.15f * i, 0f, 0f);
+            var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position);
+            if (glass == null) continue;
+            glass.Transform.LocalScale = new Vector3(s, s, 1f);
+            glasses.Add(glass);
+            i++;
+        }
+        CalculateScoreForLevel();
+    }
+
+    private float RightScreenEdge()
+    {
+        var camera = World.MainCamera;
+        if (camera == null) return 0f;
+        return camera.ScreenToWorldPoint(new Vector2(World.Screen.Width, 0f)).X;
+    }
+
+    public void CalculateScoreForLevel()
+    {
+        liquidsInLevel = 0;
+        foreach (var g in glasses) liquidsInLevel += g.GetComponent<DrinkTargets>()?.targetLiquidTypes.Count ?? 0;
+        scorePerLiquid = liquidsInLevel > 0 ? PerfectLevelScore / liquidsInLevel : 0f;
+    }
+
+    public List<LiquidType> GetLiquidTypesOfCurrentDrink() =>
+        GetCurrentGlassObject()?.GetComponent<DrinkTargets>()?.targetLiquidTypes ?? new List<LiquidType>();
+
+    public GameObject? GetCurrentGlassObject() =>
+        currentDrink >= 0 && currentDrink < glasses.Count ? glasses[currentDrink] : null;
+
+    public Transform[] GetArrayOfGlassTransforms()
+    {
+        var list = new Transform[glasses.Count];
+        for (int i = 0; i < glasses.Count; i++) list[i] = glasses[i].Transform;
+        return list;
+    }
+
+    public void SetNextCurrentDrink()
+    {
+        savedScoreAtChangingDrink = currentScore;
+        currentDrink += 1;
+        var timer = World.FindObjectOfType<ILevelTimer>();
+        if (timer != null) savedTimeAtChangingDrink = timer.GetCurrentTime();
+    }
+
+    /// <summary>Lines the glasses up at their present spacing so that the first one ends at <paramref name="targetPositionX"/>.</summary>
+    public void MoveDrinks(float targetPositionX)
+    {
+        if (glasses.Count == 0) return;
+        var p0 = glasses[0].Transform.Position;
+        float d = glasses.Count >= 2 ? glasses[1].Transform.Position.X - p0.X : 0f;
+        for (int i = 0; i < glasses.Count; i++)
+            Send(glasses[i], new Vector3(targetPositionX + d * i, p0.Y, p0.Z));
+    }
+
+    /// <summary>The finished drink leaves to the left and every other glass takes the place of the one before it.</summary>
+    public void MoveDrinks()
+    {
+        if (glasses.Count == 0) return;
+        for (int i = glasses.Count - 1; i >= 1; i--)
+            Send(glasses[i], glasses[i - 1].Transform.Position);
+        Send(glasses[0], glasses[0].Transform.Position + new Vector3(-20f, 0f, 0f));
+    }
+
+    private static void Send(GameObject glass, Vector3 target)
+    {
+        var mover = glass.GetComponent<GlassMoveTo>();
+        if (mover != null) mover.Play(target);
+        else glass.Transform.Position = target;
+    }
+
+    public void ShowCurrentDrinkTargets()
+    {
+        var targets = GetCurrentGlassObject()?.GetComponent<DrinkTargets>();
+        if (targets == null) return;
+        targets.SetTargets();
+        targets.ShowTargetLines();
+    }
+
+    public int GetDrinksInLevelAmount() => glasses.Count;
+    public float GetTimeForLevel() => levelTime;
+    public float GetExcellentTimeForLevel() => levelExcellentTime;
+
+    public void DestroyGlasses()
+    {
+        foreach (var g in glasses) World.Destroy(g);
+        glasses.Clear();
+    }
+
+    /// <summary>Rewinds the current drink to its start (liquids, lines, score); the continue is spent.</summary>
+    public void ResetCurrentDrink()
+    {
+        var glass = GetCurrentGlassObject();
+        glass?.GetComponent<GlassFillingUpController>()?.ClearGlassFromLiquids();
+        glass?.GetComponent<DrinkTargets>()?.SetInitialCurrentTargetLine();
+        canWatchAdToRestartDrink = false;
+        currentScore = savedScoreAtChangingDrink;
+    }
+
+    public LiquidType CurrentLiquidType() =>
+        GetCurrentGlassObject()?.GetComponent<DrinkTargets>()?.GetCurrentTargetLine()?.liquidType ?? LiquidType.Null;
+}

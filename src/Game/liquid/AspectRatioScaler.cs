@@ -1,0 +1,31 @@
+using System.Numerics;
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>On creation, scales the object evenly by the screen's aspect, between the scales set for 9:18, 9:16 and 3:4.</summary>
+public sealed class AspectRatioScaler : Component
+{
+    public float scaleAtDefaultScreenRatio = 1f;
+    public float scaleAtThinScreenRatio = 1f;
+    public float scaleAtThickScreenRatio = 1f;
+    public float defaultScreenRatio = 0.5625f;
+    public float thinScreenRatio = 0.5f;
+    public float thickScreenRatio = 0.75f;
+
+    protected override void Awake()
+    {
+        float aspect = World.MainCamera?.Aspect ?? World.Screen.Aspect;
+        float s = ScaleFor(aspect);
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
+
+    public float ScaleFor(float aspect)
+    {
+        float d = defaultScreenRatio, n = thinScreenRatio, k = thickScreenRatio;
+        float S = scaleAtDefaultScreenRatio;
+        if (aspect < d) return S - (d - aspect) / (d - n) * (S - scaleAtThinScreenRatio);
+        if (aspect > d && aspect <= k) return S + (aspect - d) / (k - d) * (scaleAtThickScreenRatio - S);
+        return S;
+    }
+}
