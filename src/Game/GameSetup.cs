@@ -18,6 +18,13 @@ public static class GameSetup
     public static void Start(World world)
     {
         Configure(world);
+        if (world.GetSingleton<LaunchOptions>()?.PreviewDrinks == true)
+        {
+            // the drink selector is a tool: no loading step, no menu
+            if (!world.HasScene(GlassTemplates.PreviewScene)) GlassTemplates.Register(world);
+            world.LoadSceneNow(GlassTemplates.PreviewScene);
+            return;
+        }
         world.LoadSceneNow(LoadingScene);
     }
 

@@ -39,50 +39,38 @@ public sealed class TweenSystem
     }
 
     /// <summary>Moves the world position to <paramref name="to"/>, starting from wherever it is when the tween begins.</summary>
-    public Tween Move(GameObject target, Vector3 to, float seconds)
-    {
-        var t = Make(target);
-        t.Init(target.Transform.Position, to, seconds, true);
-        t.FromProvider = () => target.Transform.Position;
-        t.Apply = v => target.Transform.Position = v;
-        return t;
-    }
+    public Tween Move(GameObject target, Vector3 to, float seconds) =>
+        Drive(target, to, seconds, () => target.Transform.Position, v => target.Transform.Position = v);
 
-    public Tween MoveLocal(GameObject target, Vector3 to, float seconds)
-    {
-        var t = Make(target);
-        t.Init(target.Transform.LocalPosition, to, seconds, true);
-        t.FromProvider = () => target.Transform.LocalPosition;
-        t.Apply = v => target.Transform.LocalPosition = v;
-        return t;
-    }
+    public Tween MoveLocal(GameObject target, Vector3 to, float seconds) =>
+        Drive(target, to, seconds, () => target.Transform.LocalPosition, v => target.Transform.LocalPosition = v);
 
     /// <summary>Moves by <paramref name="delta"/> relative to the local position the tween begins at.</summary>
     public Tween MoveLocalBy(GameObject target, Vector3 delta, float seconds)
     {
-        var t = Make(target);
-        t.Init(target.Transform.LocalPosition, target.Transform.LocalPosition + delta, seconds, true);
-        t.FromProvider = () => target.Transform.LocalPosition;
-        t.Apply = v => target.Transform.LocalPosition = v;
+        var t = MoveLocal(target, target.Transform.LocalPosition + delta, seconds);
         t.RelativeDelta = delta;
         return t;
     }
 
-    public Tween Scale(GameObject target, Vector3 to, float seconds)
-    {
-        var t = Make(target);
-        t.Init(target.Transform.LocalScale, to, seconds, true);
-        t.FromProvider = () => target.Transform.LocalScale;
-        t.Apply = v => target.Transform.LocalScale = v;
-        return t;
-    }
+    public Tween Scale(GameObject target, Vector3 to, float seconds) =>
+        Drive(target, to, seconds, () => target.Transform.LocalScale, v => target.Transform.LocalScale = v);
 
     public Tween RotateLocal(GameObject target, float toDegrees, float seconds)
     {
+        var t = Drive(target, new Vector3(toDegrees, 0, 0), seconds,
+            () => new Vector3(target.Transform.LocalRotation, 0, 0), v => target.Transform.LocalRotation = v.X);
+        t.IsVector = false;
+        return t;
+    }
+
+    /// <summary>A tween that reads its start from the target when it begins and writes every step back.</summary>
+    private Tween Drive(GameObject target, Vector3 to, float seconds, Func<Vector3> read, Action<Vector3> write)
+    {
         var t = Make(target);
-        t.Init(new Vector3(target.Transform.LocalRotation, 0, 0), new Vector3(toDegrees, 0, 0), seconds, false);
-        t.FromProvider = () => new Vector3(target.Transform.LocalRotation, 0, 0);
-        t.Apply = v => target.Transform.LocalRotation = v.X;
+        t.Init(read(), to, seconds, true);
+        t.FromProvider = read;
+        t.Apply = write;
         return t;
     }
 

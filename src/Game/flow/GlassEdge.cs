@@ -16,6 +16,8 @@ public sealed class GlassEdge : Component
     public float[] glassMaskWidth = Array.Empty<float>();
     public Vector3 glassMaskPosition;
 
+    private Transform? maskTransform;
+
     /// <summary>The glass's mask; layers, bands and bubbles are clipped by it.</summary>
     public SpriteMask? LiquidMask { get; private set; }
 
@@ -33,6 +35,7 @@ public sealed class GlassEdge : Component
             DebugUtil.Log("Glass " + Name + " has no LiquidMask");
             return;
         }
+        maskTransform = maskObject;
         glassMaskPosition = maskObject.Position;
         LiquidMask = maskObject.GameObject.GetComponent<SpriteMask>();
         var sprite = LiquidMask?.Sprite ?? maskObject.GameObject.GetComponent<SpriteRenderer>()?.Sprite;
@@ -58,6 +61,8 @@ public sealed class GlassEdge : Component
     /// <summary>Inside width at a world height; 0 outside the mask. The mask's reference point is its top edge.</summary>
     public float GetGlassWidthAtHeight(float liquidHeight)
     {
+        // the glass is created small on the counter and later zoomed into place: measure from where the mask is now
+        if (maskTransform != null && !maskTransform.GameObject.IsDestroyed) glassMaskPosition = maskTransform.Position;
         int rows = glassMaskWidth.Length;
         int index = (int)MathF.Round((liquidHeight - glassMaskPosition.Y) * PixelsPerUnit, MidpointRounding.ToEven) + rows;
         return index >= 0 && index < rows ? glassMaskWidth[index] : 0f;
