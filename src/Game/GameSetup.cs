@@ -12,6 +12,7 @@ public static class GameSetup
     {
         world.RegisterScene(LoadingScene, BuildLoadingScene);
         world.RegisterScene(GameScene, BuildGameScene);
+        MenuTemplates.Register(world);
     }
 
     /// <summary>Configures the world and opens the loading scene.</summary>
@@ -34,6 +35,9 @@ public static class GameSetup
         camera.AddComponent<Camera>();
         var utilities = new GameObject(Globals.UtilitiesObjectName, world);
         utilities.AddComponent<Globals>();
+        utilities.AddComponent<AdsController>();
+        utilities.AddComponent<LocalBannerAdsManager>();
+        UILevelsPicker.Create(world);
         new GameObject("LoadingSceneObject", world).AddComponent<LoadingSceneObject>();
         HouseAdsStarter.Start(world);
     }
