@@ -16,7 +16,9 @@ internal sealed class PanelTestGame : IDisposable
 
     private readonly string dir = Directory.CreateTempSubdirectory("sp-panels-").FullName;
 
-    public PanelTestGame(bool glasses = false)
+    /// <param name="glasses">Registers the glass templates too.</param>
+    /// <param name="art">Paints the game's pictures (slow: about a second a game); the panels work without them.</param>
+    public PanelTestGame(bool glasses = false, bool art = false)
     {
         Audio = new FrameAudioBackend();
         Host = new HeadlessHost(new WorldOptions
@@ -34,7 +36,7 @@ internal sealed class PanelTestGame : IDisposable
         var camera = new GameObject("Main Camera", World) { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
-        art.GameArt.Register(World);
+        if (art) SteadyPour.Game.art.GameArt.Register(World);
         if (glasses) GlassTemplates.Register(World);
         PanelTemplates.Register(World);
         Controller = new GameObject("GameController", World).AddComponent<GameController>();

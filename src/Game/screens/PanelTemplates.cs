@@ -285,6 +285,7 @@ public static class PanelTemplates
 
     private static void MakeButton(GameObject go, Image image, Action onClick)
     {
+        image.RaycastTarget = true;
         var button = go.AddComponent<Button>(b => b.TargetGraphic = image);
         button.OnClick.AddListener(onClick);
         go.AddComponent<UIScalableButton>(s =>
