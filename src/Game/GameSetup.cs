@@ -1,4 +1,5 @@
 using SteadyPour.Engine;
+using SteadyPour.Game.art;
 
 namespace SteadyPour.Game;
 
@@ -11,8 +12,17 @@ public static class GameSetup
     public static void Configure(World world)
     {
         world.RegisterScene(LoadingScene, BuildLoadingScene);
-        world.RegisterScene(GameScene, BuildGameScene);
+        world.RegisterScene(GameScene, Game.GameScene.Build);
+        GameArt.Register(world);
+        SoundLibrary.Register(world);
+        if (!world.HasScene(GlassTemplates.PreviewScene)) GlassTemplates.Register(world);
+        PourTemplates.Register(world);
+        HudTemplates.Register(world);
+        PrecisionBannerTemplates.Register(world);
+        TutorialTemplates.Register(world);
+        MoveFingerReminderTemplate.Register(world);
         MenuTemplates.Register(world);
+        PanelTemplates.Register(world);
     }
 
     /// <summary>Configures the world and opens the loading scene.</summary>
@@ -22,7 +32,6 @@ public static class GameSetup
         if (world.GetSingleton<LaunchOptions>()?.PreviewDrinks == true)
         {
             // the drink selector is a tool: no loading step, no menu
-            if (!world.HasScene(GlassTemplates.PreviewScene)) GlassTemplates.Register(world);
             world.LoadSceneNow(GlassTemplates.PreviewScene);
             return;
         }
@@ -40,11 +49,5 @@ public static class GameSetup
         UILevelsPicker.Create(world);
         new GameObject("LoadingSceneObject", world).AddComponent<LoadingSceneObject>();
         HouseAdsStarter.Start(world);
-    }
-
-    private static void BuildGameScene(World world)
-    {
-        var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
-        camera.AddComponent<Camera>();
     }
 }

@@ -21,4 +21,7 @@ public interface IGameController
     void OnLoseLevel(float waitTime, LoseReason reason);
 
     void OnDrinkOverflowed();
+
+    /// <summary>Pour input is accepted (false once the level is won or lost); the stream's fizz loop plays only then.</summary>
+    bool FillingUpEnabled => true;
 }

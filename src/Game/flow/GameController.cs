@@ -1,0 +1,572 @@
+using System.Collections;
+using SteadyPour.Engine;
+using SteadyPour.Game.services;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// Runs "GameScene", menu and level in one: the start from the menu, drink after drink, the win, the loss and
+/// its panel, pause, restart, continue, next level, the way back to the menu and the end of the game. The
+/// glass judges the pours; this class reacts to the verdicts.
+/// </summary>
+public sealed class GameController : Component, IGameController, IBackAction
+{
+    public const string CanvasButtonsName = "Canvas_Buttons";
+    public const string MusicName = "msc_background";
+    public const string FizzLoopName = "sparkling_water_in_glass_loop";
+    public const string WinPanelPath = "Prefabs/UI_WinPanel";
+    public const string LosePanelPath = "Prefabs/UI_LosePanel";
+    public const string PausePanelPath = "Prefabs/UI_PausePanel";
+    public const string OptionsPanelPath = "Prefabs/UI_OptionsPanel";
+    public const string RodoInfoPath = "RODO_Info";
+
+    public ZoomAtBarController? zoomAtBarController;
+    public LiquidPicker? liquidPicker;
+    public LiquidFrameController? liquidFrameController;
+    public LevelController? levelController;
+    public PouringPrecisionController? pouringPrecisionController;
+    public GlassFillingUpController? glassFillingUpController;
+    public GameObject? glassObject;
+    public Transform? glassSpawnPoint;
+    public BottlesManager? bottlesManager;
+    public ButtonsPickLiquidManager? buttonsPickLiquidManager;
+    public GameObject? canvasOverlayObject;
+    public TimeCounter? timeCounter;
+    public StarsManager? starsManager;
+    public DrinkCounter? drinkCounter;
+    public PauseButton? pauseButton;
+    public int levelToLoad;
+    public bool fillingUpEnabled = true;
+    public bool alreadyShowingLosePanel;
+    public Routine? scrachBackgroundCorutine;
+
+    public bool FillingUpEnabled => fillingUpEnabled;
+
+    public Transform? GlassSpawnPoint => glassSpawnPoint;
+
+    private AudioController Audio => AudioController.GetInstance(World);
+    private ProgressManager Progress => Globals.GetInstance(World).progressManager;
+    private bool ZoomedIn => zoomAtBarController != null && zoomAtBarController.zoomAtBar;
+
+    // ---- A. scene start ----
+
+    protected override void Awake()
+    {
+        Globals.GetInstance(World).backManager.RegisterObject(this);
+        TryOpenRODOPanel();
+        zoomAtBarController = GetComponent<ZoomAtBarController>();
+        liquidPicker = GetComponent<LiquidPicker>();
+        liquidFrameController = World.FindObjectOfType<LiquidFrameController>();
+        levelController = GetComponent<LevelController>();
+        pouringPrecisionController = GetComponent<PouringPrecisionController>();
+        bottlesManager = World.FindObjectOfType<BottlesManager>();
+        buttonsPickLiquidManager = World.FindObjectOfType<ButtonsPickLiquidManager>();
+        canvasOverlayObject = World.Find(CanvasButtonsName);
+    }
+
+    protected override void Start()
+    {
+        levelToLoad = ShownLevel(UserPreferences.GetInstance(World).playerData.progress);
+        Audio.PlayBackground(MusicName);
+        ShowLevelInMenu(spawnOutside: false);
+    }
+
+    /// <summary>
+    /// The consent step. The consent screens register their own; until then a consent given earlier starts
+    /// the ads and otherwise the consent panel is asked for.
+    /// </summary>
+    public void TryOpenRODOPanel()
+    {
+        var rodo = World.GetSingleton<IRodoPanel>();
+        if (rodo != null) { rodo.TryOpenRODOPanel(); return; }
+        if (UserPreferences.GetInstance(World).playerData.RODOAccepted) Globals.GetInstance(World).OnRodoAccepted();
+        else OpenPanel(RodoInfoPath);
+    }
+
+    // a saved level number that names no level (a damaged file) shows the last unlocked one instead
+    private int ShownLevel(int level)
+    {
+        var progress = Progress;
+        if (progress.GetLevel(level) != null) return level;
+        return progress.GetLastUnlockedLevel()?._absoluteLevelId ?? 1;
+    }
+
+    private void ShowLevelInMenu(bool spawnOutside)
+    {
+        if (levelController == null) return;
+        var names = levelController.LoadLevel(levelToLoad);
+        levelController.SpawnGlassesForDrinks(names, spawnOutside, true);
+        if (spawnOutside) levelController.MoveDrinks(0f);
+        GameTrace.Event("level_shown", ("level", levelToLoad));
+    }
+
+    // ---- menu buttons ----
+
+    public void OnStartButtonPressed()
+    {
+        if (ZoomedIn) return;
+        LevelStart();
+        Audio.Play("button");
+    }
+
+    public void OnOptionsButtonPressed()
+    {
+        if (ZoomedIn) return;
+        OpenPanel(OptionsPanelPath);
+        Audio.Play("button");
+    }
+
+    public void OnSelectLevelButtonPressed()
+    {
+        if (ZoomedIn) return;
+        World.FindObjectOfType<ILevelPickerScreen>(includeInactive: true)?.Show();
+        Audio.Play("button");
+    }
+
+    /// <summary>The back key: in the menu it quits; during a level (no panel took it) it does nothing.</summary>
+    public void OnBackAction()
+    {
+        if (ZoomedIn) return;
+        GameTrace.Event("app_quit");
+        World.Device.Quit();
+    }
+
+    public void RestartScene() => World.LoadScene(World.SceneName);
+
+    // ---- B. level start ----
+
+    private void LevelStart()
+    {
+        if (levelController == null || zoomAtBarController == null || levelController.GetDrinksInLevelAmount() == 0)
+        {
+            DebugUtil.Log("Level " + levelToLoad + " has nothing to play");
+            return;
+        }
+        zoomAtBarController.glass = levelController.GetArrayOfGlassTransforms();
+        zoomAtBarController.ZoomAtBar();
+        SetupGlassObjectAndControllers();
+        GameTrace.Event("level_started", ("level", levelToLoad));
+        StartCoroutine(WaitForZoomToEnd(1.1f));
+    }
+
+    private IEnumerator WaitForZoomToEnd(float waitTime)
+    {
+        yield return new WaitForSeconds(waitTime);
+        OnGlassInPosition();
+        InitializeLevelCounters(false);
+        CreatePauseButton();
+        pauseButton?.ShowPauseButton();
+        pauseButton?.UnlockButton();
+        OnLevelEnter();
+        SelectCurrentLiquid();
+    }
+
+    private void SetupGlassObjectAndControllers()
+    {
+        fillingUpEnabled = true;
+        alreadyShowingLosePanel = false;
+        glassObject = levelController?.GetCurrentGlassObject();
+        liquidPicker?.SetUpConnectionsWithGlassObject(glassObject);
+        glassFillingUpController = glassObject?.GetComponent<GlassFillingUpController>();
+    }
+
+    // ---- C. entering a drink ----
+
+    private void OnGlassInPosition()
+    {
+        var edge = glassObject?.GetComponent<GlassEdge>();
+        if (edge != null) liquidFrameController?.SetLiquidFrameHeight(edge.GetGlassUpperEdgePosition());
+        var types = levelController?.GetLiquidTypesOfCurrentDrink() ?? new List<LiquidType>();
+        buttonsPickLiquidManager?.CreateButtons(types, canvasOverlayObject);
+        bottlesManager?.CreateBottles(types, glassObject?.Transform);
+        levelController?.ShowCurrentDrinkTargets();
+    }
+
+    private void SelectCurrentLiquid()
+    {
+        var t = levelController?.CurrentLiquidType() ?? LiquidType.Null;
+        if (t != LiquidType.Null) buttonsPickLiquidManager?.SelectLiquid(t);
+    }
+
+    private void OnLevelEnter()
+    {
+        if (levelToLoad <= 3 && !TutorialsManager.IsTutorialOpen(World) && TutorialsManager.OpenTutorial(World, levelToLoad))
+            PauseTimer();
+    }
+
+    public void OnTutorialClosed() => ResumeTimer();
+
+    // ---- HUD ----
+
+    private void InitializeLevelCounters(bool updateValues)
+    {
+        if (!updateValues)
+        {
+            LoadTimerBar();
+            LoadStars();
+            LoadDrinkCounter();
+        }
+        timeCounter?.InitTimer(levelController?.levelTime ?? 0f, levelController?.levelExcellentTime ?? 0f, OnLevelTimeEnd);
+        if (levelToLoad < 3)
+        {
+            PauseTimer();
+        }
+        else
+        {
+            ResumeTimer();
+            timeCounter?.ShowTimer();
+        }
+        starsManager?.SetProgress(0f);
+        starsManager?.ShowStars();
+        drinkCounter?.InitWith(1, levelController?.GetDrinksInLevelAmount() ?? 1);
+        drinkCounter?.ShowDrinkCounter();
+    }
+
+    // one set of HUD elements lives in the scene: a later start takes the hidden set up again
+    private T? LoadHud<T>(T? existing, string resource) where T : Component
+    {
+        if (existing != null && !existing.IsDestroyed) return existing;
+        var canvas = canvasOverlayObject?.GetComponent<CanvasWorldSpaceResize>();
+        return canvas?.CreateGameObject(resource, ResourceName(resource))?.GetComponent<T>();
+    }
+
+    private static string ResourceName(string resource) => resource[(resource.LastIndexOf('/') + 1)..];
+
+    private void LoadTimerBar()
+    {
+        timeCounter = LoadHud(timeCounter, HudTemplates.TimerBar);
+        timeCounter?.HideTimer(true);
+    }
+
+    private void LoadStars()
+    {
+        starsManager = LoadHud(starsManager, HudTemplates.StarsPanel);
+        starsManager?.HideStars(true);
+    }
+
+    private void LoadDrinkCounter()
+    {
+        drinkCounter = LoadHud(drinkCounter, HudTemplates.DrinkCounterPanel);
+        drinkCounter?.HideDrinkCounter(true);
+    }
+
+    private void CreatePauseButton()
+    {
+        pauseButton = LoadHud(pauseButton, HudTemplates.PauseButtonPrefab);
+        pauseButton?.HidePauseButton(true);
+        pauseButton?.SetOnClickButtonAction(OnStartPause);
+    }
+
+    private void HideLevelCounters(bool hideImmediately)
+    {
+        timeCounter?.HideTimer(hideImmediately);
+        starsManager?.HideStars(hideImmediately);
+        drinkCounter?.HideDrinkCounter(hideImmediately);
+        PauseTimer();
+    }
+
+    private void PauseTimer() => timeCounter?.PauseTimer();
+
+    // levels 1 and 2 have no running timer at all
+    private void ResumeTimer()
+    {
+        if (timeCounter != null && levelToLoad > 2) timeCounter.ResumeTimer();
+    }
+
+    private int CurrentDrinkNumber => drinkCounter?.currentDrinks ?? (levelController?.currentDrink ?? 0) + 1;
+    private int DrinksInLevel => drinkCounter?.maxDrinks ?? levelController?.GetDrinksInLevelAmount() ?? 1;
+
+    // ---- D. pouring ----
+
+    public void GlassFillingUp(float value)
+    {
+        if (!fillingUpEnabled || glassFillingUpController == null) return;
+        if (value != 0f)
+        {
+            glassFillingUpController.FillUpGlass(value);
+            return;
+        }
+        glassFillingUpController.FillUpGlass(0f);
+        glassFillingUpController.EndOfFillingUpGlass();
+    }
+
+    public void AddScoreToStars(int precisionId)
+    {
+        if (levelController == null) return;
+        levelController.currentScore += (precisionId - 1) * 0.25f * levelController.scorePerLiquid;
+        starsManager?.SetProgress(levelController.currentScore);
+    }
+
+    /// <summary>The liquid of the layer last poured into the current glass.</summary>
+    public LiquidType CurrentPouredLiquid() => glassFillingUpController?.currentLiquid?.type ?? LiquidType.Null;
+
+    // ---- E. drink finished ----
+
+    public void DrinkReady()
+    {
+        // a pour that lost may still pass its line; that does not finish the drink
+        if (alreadyShowingLosePanel) return;
+        GameTrace.Event("drink_finished", ("drink", CurrentDrinkNumber));
+        if (CurrentDrinkNumber >= DrinksInLevel)
+        {
+            StartCoroutine(OnWinLevel());
+            return;
+        }
+        // the controls are blocked (first step of OnDrinkReady) before the next glass is taken up
+        StartCoroutine(OnDrinkReady());
+        levelController?.SetNextCurrentDrink();
+        SetupGlassObjectAndControllers();
+    }
+
+    private IEnumerator OnDrinkReady()
+    {
+        ControlLocks.SetBottlesBlocked(World, true);
+        ControlLocks.SetButtonsBlocked(World, true);
+        yield return new WaitForSeconds(1f);
+        levelController?.MoveDrinks();
+        OnGlassInPosition();
+        drinkCounter?.AddNextDrink();
+        Audio.Play("monster_enjoy");
+        SelectCurrentLiquid();
+    }
+
+    // ---- F. win ----
+
+    private IEnumerator OnWinLevel()
+    {
+        pauseButton?.LockButton();
+        PauseTimer();
+        DestroyPausePanel();
+        fillingUpEnabled = false;
+        buttonsPickLiquidManager?.DeleteButton();
+        int stars = starsManager?.GetStars() ?? 0;
+        bool crown = timeCounter?.IsCrownVisible() ?? true;
+        var progress = Progress;
+        progress.SetAndSaveLevelProgress(levelToLoad, (byte)Math.Clamp(stars, 0, 3), crown);
+        var prefs = UserPreferences.GetInstance(World);
+        var last = progress.GetLastUnlockedLevel();
+        if (last != null) prefs.playerData.progress = last._absoluteLevelId;
+        prefs.Save();
+        GameTrace.Event("level_won", ("level", levelToLoad), ("stars", stars), ("crown", crown));
+
+        yield return new WaitForSeconds(1f);
+        if (World.FindObjectOfType<IWinPanel>() == null)
+            OpenPanel(WinPanelPath)?.GetComponent<IWinPanel>()?.SetStarsCrownAndDrink(stars, crown, glassObject);
+        Audio.StopSounds(FizzLoopName);
+        levelController?.MoveDrinks();
+    }
+
+    // ---- G. loss ----
+
+    public void OnDrinkOverflowed()
+    {
+        var splash = glassObject?.GetComponent<OverflowSplashController>();
+        if (splash != null)
+        {
+            var last = glassFillingUpController?.GetLastLiquid();
+            var colors = last == null ? null : Globals.GetInstance(World).liquidColorsDataManager.GetColorDataForLiquid(last.type);
+            splash.SetSplashColor(colors);
+            splash.MakeSplash();
+        }
+        OnLoseLevel(0.35f, LoseReason.OVERFLOWED);
+    }
+
+    public void OnWrongLiquidPoured()
+    {
+        bottlesManager?.SlideOutCurrentBottleEndLevel();
+        OnLoseLevel(0.5f, LoseReason.WRONG_LIQUID);
+    }
+
+    public void OnLevelTimeEnd()
+    {
+        bottlesManager?.SlideOutCurrentBottleEndLevel();
+        OnLoseLevel(0.5f, LoseReason.TOO_SLOW);
+    }
+
+    public void OnLoseLevel(float waitTime, LoseReason reason)
+    {
+        Audio.StopSounds(FizzLoopName);
+        fillingUpEnabled = false;
+        PauseTimer();
+        pauseButton?.LockButton();
+        DestroyPausePanel();
+        buttonsPickLiquidManager?.DeleteButton();
+        bottlesManager?.SlideOutCurrentBottleEndLevel();
+        // its first step marks the loss before this call returns: the glass may report the drink next
+        StartCoroutine(WaitToShowLosePanel(waitTime, reason));
+    }
+
+    private IEnumerator WaitToShowLosePanel(float waitTime, LoseReason reason)
+    {
+        if (alreadyShowingLosePanel) yield break;
+        if (Audio.isBackgroundPlaying(MusicName)) scrachBackgroundCorutine = StartCoroutine(ScratchMusicEnumerator());
+        alreadyShowingLosePanel = true;
+        GameTrace.Event("level_lost", ("level", levelToLoad), ("reason", reason));
+        yield return new WaitForSeconds(waitTime);
+        bool canUseContinueAd = (levelController?.canWatchAdToRestartDrink ?? false) && DrinksInLevel > 1;
+        OpenPanel(LosePanelPath)?.GetComponent<ILosePanel>()?.SetReasonAndButtons(reason, canUseContinueAd);
+    }
+
+    /// <summary>The record slowing down: about 3 s from pitch 1 to a stop, then the music pauses.</summary>
+    private IEnumerator ScratchMusicEnumerator()
+    {
+        var source = Audio.BackgroundSource;
+        while (source.Pitch > 0f)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            source.Pitch = MathF.Max(0f, source.Pitch - World.Time.DeltaTime * 0.33f);
+        }
+        source.Pitch = 1f;
+        Audio.PauseBackground();
+        scrachBackgroundCorutine = null;
+    }
+
+    private void StopScrachCorutine()
+    {
+        if (scrachBackgroundCorutine == null || !scrachBackgroundCorutine.IsRunning) return;
+        StopCoroutine(scrachBackgroundCorutine);
+        scrachBackgroundCorutine = null;
+        Audio.BackgroundSource.Pitch = 1f;
+        Audio.PauseBackground();
+    }
+
+    // ---- H. pause ----
+
+    public void OnStartPause()
+    {
+        PauseTimer();
+        ControlLocks.SetBottlesBlocked(World, true);
+        var panel = OpenPanel(PausePanelPath);
+        var actions = panel?.GetComponent<IPausePanelActions>();
+        if (actions != null) actions.onEndHideAction = OnEndPause;
+        // with no panel to close, nothing would ever resume the level
+        else OnEndPause();
+        Audio.Play("button");
+    }
+
+    public void OnEndPause()
+    {
+        ResumeTimer();
+        ControlLocks.SetBottlesBlocked(World, false);
+    }
+
+    private void DestroyPausePanel()
+    {
+        if (World.FindObjectOfType<IPausePanel>() is Component panel) World.Destroy(panel.GameObject);
+    }
+
+    // ---- I. restart and next level ----
+
+    public void OnRestartLevel() => StartCoroutine(RestartLevelEnumerator());
+
+    private IEnumerator RestartLevelEnumerator()
+    {
+        StopScrachCorutine();
+        ControlLocks.SetBottlesBlocked(World, true);
+        ControlLocks.SetButtonsBlocked(World, true);
+        levelController?.DestroyGlasses();
+        buttonsPickLiquidManager?.DeleteButton();
+        bottlesManager?.DeleteBottles();
+        HideLevelCounters(false);
+        yield return new WaitForSeconds(0.5f);
+        if (levelController != null)
+        {
+            var names = levelController.LoadLevel(levelToLoad);
+            levelController.SpawnGlassesForDrinks(names, true, false);
+            levelController.MoveDrinks(0f);
+        }
+        SetupGlassObjectAndControllers();
+        OnGlassInPosition();
+        pauseButton?.UnlockButton();
+        GameTrace.Event("level_started", ("level", levelToLoad));
+        yield return new WaitForSeconds(0.25f);
+        InitializeLevelCounters(true);
+        SelectCurrentLiquid();
+        OnLevelEnter();
+    }
+
+    /// <summary>The next level is the last unlocked one; once the last level is won, back to the menu and the picker.</summary>
+    public void OnNextLevel()
+    {
+        var progress = Progress;
+        var last = progress.GetLastUnlockedLevel();
+        if (last == null) { BackToMainMenu(true); return; }
+        levelToLoad = last._absoluteLevelId;
+        if (levelToLoad == progress.maxLevel && last._playedThisLevel) BackToMainMenuAfterLastLevel();
+        else StartCoroutine(RestartLevelEnumerator());
+    }
+
+    // ---- J. continue ----
+
+    public void RestartCurrentDrink() => StartCoroutine(OnRestartCurrentDrink());
+
+    private IEnumerator OnRestartCurrentDrink()
+    {
+        buttonsPickLiquidManager?.DeleteButton();
+        StopScrachCorutine();
+        yield return new WaitForSeconds(0.1f);
+        fillingUpEnabled = true;
+        alreadyShowingLosePanel = false;
+        levelController?.ResetCurrentDrink();
+        buttonsPickLiquidManager?.CreateButtons(levelController?.GetLiquidTypesOfCurrentDrink() ?? new List<LiquidType>(), canvasOverlayObject);
+        starsManager?.SetProgress(levelController?.currentScore ?? 0f);
+        // back to the time left when this drink began; a crown already lost stays lost
+        timeCounter?.SetCurrentTime(levelController?.savedTimeAtChangingDrink ?? 0f);
+        pauseButton?.UnlockButton();
+        yield return new WaitForSeconds(0.1f);
+        SelectCurrentLiquid();
+        yield return new WaitForSeconds(0.25f);
+        ResumeTimer();
+    }
+
+    // ---- K. back to the menu ----
+
+    public void BackToMainMenu(bool goToCurrentLevel)
+    {
+        StopScrachCorutine();
+        if (goToCurrentLevel) levelToLoad = Progress.GetLastUnlockedLevel()?._absoluteLevelId ?? levelToLoad;
+        zoomAtBarController?.ResetZoom();
+        pauseButton?.HidePauseButton(false);
+        buttonsPickLiquidManager?.DeleteButton();
+        levelController?.DestroyGlasses();
+        bottlesManager?.DeleteBottles();
+        HideLevelCounters(false);
+        StartCoroutine(ReloadLevel(1.0f));
+    }
+
+    private IEnumerator ReloadLevel(float waitTime)
+    {
+        yield return new WaitForSeconds(waitTime);
+        levelController?.DestroyGlasses();
+        ShowLevelInMenu(spawnOutside: true);
+        pauseButton?.UnlockButton();
+    }
+
+    public void OnCustomLevelPicked(int levelId)
+    {
+        levelToLoad = levelId;
+        StartCoroutine(ReloadLevel(0.15f));
+    }
+
+    private void BackToMainMenuAfterLastLevel()
+    {
+        BackToMainMenu(true);
+        StartCoroutine(WaitToShowLevelsPanelAfterLastLevel());
+    }
+
+    private IEnumerator WaitToShowLevelsPanelAfterLastLevel()
+    {
+        yield return new WaitForSeconds(0.5f);
+        World.FindObjectOfType<ILevelPickerScreen>(includeInactive: true)?.Show();
+    }
+
+    // ---- panels ----
+
+    /// <summary>Builds a screen from its resource; a missing one is a debug line and nothing more.</summary>
+    private GameObject? OpenPanel(string resource)
+    {
+        var panel = World.Resources.Instantiate(resource);
+        if (panel != null) GameTrace.Event("panel_opened", ("resource", resource));
+        return panel;
+    }
+}

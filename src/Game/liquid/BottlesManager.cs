@@ -1,0 +1,80 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>The bottles of the current drink, one per liquid, waiting off-screen until their liquid is picked.</summary>
+public sealed class BottlesManager : Component
+{
+    public const string BottlePrefabFolder = "Prefabs/Bottles/";
+    public const string BottleNamePrefix = "Bottle_";
+
+    public List<BottleController> bottles = new();
+    public ButtonsPickLiquidManager? buttonsPickLiquidManager;
+    public BottleController? currentBottle;
+
+    private Action? onBottleSlideOut;
+
+    protected override void Awake() => buttonsPickLiquidManager = World.FindObjectOfType<ButtonsPickLiquidManager>();
+
+    public static string BottleName(LiquidType type) => BottleNamePrefix + LiquidTypes.GetLiquidName(type);
+
+    public void CreateBottles(IEnumerable<LiquidType> types, Transform? glassFront)
+    {
+        DeleteBottles();
+        onBottleSlideOut ??= OnBottleSlideOut;
+        foreach (var type in types)
+        {
+            string name = BottleName(type);
+            var go = World.Resources.Instantiate(BottlePrefabFolder + name);
+            var bottle = go?.GetComponent<BottleController>();
+            if (go == null || bottle == null)
+            {
+                DebugUtil.Log("No bottle for " + name);
+                if (go != null) World.Destroy(go);
+                continue;
+            }
+            go.Name = name;
+            bottle.SetGlassTransform(glassFront);
+            bottle.SetOnBottleSlideOutAction(onBottleSlideOut);
+            go.Transform.Position = bottle.startPosition;
+            bottles.Add(bottle);
+        }
+    }
+
+    public void DeleteBottles()
+    {
+        foreach (var b in bottles)
+            if (!b.IsDestroyed) World.Destroy(b.GameObject);
+        bottles.Clear();
+        currentBottle = null;
+    }
+
+    /// <summary>Slides the bottle of <paramref name="type"/> in and every other one out.</summary>
+    public void ShowBottle(LiquidType type)
+    {
+        string name = LiquidTypes.GetLiquidName(type);
+        for (int i = 0; i < bottles.Count; i++)
+        {
+            var b = bottles[i];
+            if (b.IsDestroyed) continue;
+            if (BottleController.LiquidName(b.Name) == name)
+            {
+                b.SlideInAnimation();
+                currentBottle = b;
+            }
+            else b.SlideOutAnimation();
+        }
+    }
+
+    /// <summary>On a loss: the current bottle takes no more presses; a pour in progress ends in the next frame.</summary>
+    public void SlideOutCurrentBottleEndLevel()
+    {
+        if (currentBottle != null) currentBottle.enabledObject = false;
+    }
+
+    public void OnBottleSlideOut()
+    {
+        buttonsPickLiquidManager ??= World.FindObjectOfType<ButtonsPickLiquidManager>();
+        buttonsPickLiquidManager?.ZoomOutAllButtons();
+    }
+}

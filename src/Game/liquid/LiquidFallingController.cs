@@ -1,0 +1,247 @@
+using System.Collections;
+using System.Numerics;
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// One pouring stream from a bottle's neck into the glass, and the clock of its pour: while the head touches
+/// the liquid it hands the game one pour step per frame, and after the release it ends the pour exactly once,
+/// directly or through the tail pour. It grows from the neck, its tail falls after the release, then it
+/// removes itself.
+/// </summary>
+public sealed class LiquidFallingController : Component
+{
+    public const string BackgroundLayerName = "LiquidFallingBackground";
+    public const string ForegroundLayerName = "LiquidFallingForeground";
+    public const string SparklingLoopSound = "sparkling_water_in_glass_loop";
+    public const float BackgroundZ = 4.8f;
+    public const float ForegroundZ = 4.7f;
+    /// <summary>Curve lengths per second the head and the tail travel.</summary>
+    public const float TravelSpeed = 3f;
+
+    private const string RegistryKey = "LiquidFallingController.streams";
+    private const string TailPourKey = "LiquidFallingController.tailPours";
+
+    public LiquidFalling? liquidFallingBackground;
+    public LiquidFalling? liquidFallingForeground;
+    public Transform? bottle;
+    public Transform? glass;
+    public GlassFillingUpController? glassFillingUpController;
+    public float lastWidth;
+    public Vector3 start;
+    public Vector3 end;
+    public Vector3 handle1 = new(0f, 2.5f, 0f);
+    public Vector3 handle2 = new(-1.2f, 10.68f, 0f);
+    public float from;
+    public float to = 1f;
+    public bool endAnimation;
+    public IGameController? gameController;
+    public bool zeroLiquidValue;
+    public bool touchGlassLiquid;
+
+    private string? pouringSoundName;
+    private GameObject? pouringSound;
+    private bool started;
+
+    protected override void Awake()
+    {
+        liquidFallingBackground = Transform.FindDeepChild(BackgroundLayerName)?.GameObject.GetComponent<LiquidFalling>();
+        liquidFallingForeground = Transform.FindDeepChild(ForegroundLayerName)?.GameObject.GetComponent<LiquidFalling>();
+        gameController = World.FindObjectOfType<IGameController>();
+        Registry(World).Add(this);
+    }
+
+    protected override void OnDestroy() => Registry(World).Remove(this);
+
+    private static List<LiquidFallingController> Registry(World world)
+    {
+        if (world.Statics.TryGetValue(RegistryKey, out var value) && value is List<LiquidFallingController> list) return list;
+        list = new List<LiquidFallingController>();
+        world.Statics[RegistryKey] = list;
+        return list;
+    }
+
+    private static List<ConstGlassFillingUp> TailPours(World world)
+    {
+        if (world.Statics.TryGetValue(TailPourKey, out var value) && value is List<ConstGlassFillingUp> list) return list;
+        list = new List<ConstGlassFillingUp>();
+        world.Statics[TailPourKey] = list;
+        return list;
+    }
+
+    /// <summary>
+    /// How many pours still add liquid to the glass: streams that have not stopped contributing, and the tail
+    /// pours they handed their last liquid to. Counts without allocating, since the liquid hand-over asks every frame.
+    /// </summary>
+    public static int CountActiveStreams(World world)
+    {
+        var list = Registry(world);
+        int count = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (!s.IsDestroyed && s.GameObject.ActiveInHierarchy && !s.zeroLiquidValue) count++;
+        }
+        var tails = TailPours(world);
+        for (int i = tails.Count - 1; i >= 0; i--)
+        {
+            if (tails[i].IsDestroyed) tails.RemoveAt(i);
+            else count++;
+        }
+        return count;
+    }
+
+    public void SetMaterials(Material? background, Material? foreground)
+    {
+        if (background != null) liquidFallingBackground?.SetMaterial(background);
+        if (foreground != null) liquidFallingForeground?.SetMaterial(foreground);
+    }
+
+    public void SetGlassTransform(Transform? glassFront)
+    {
+        glass = glassFront;
+        glassFillingUpController = glassFront?.GameObject.GetComponent<GlassFillingUpController>()
+                                   ?? glassFront?.GameObject.GetComponentInParent<GlassFillingUpController>();
+    }
+
+    public void SetBottleTransform(Transform trans) => bottle = trans;
+
+    public void StartAnimation()
+    {
+        if (started) return;
+        started = true;
+        StartCoroutine(Animation());
+    }
+
+    /// <summary>The release: the tail starts to fall; whether the head already touched the liquid decides how the pour ends.</summary>
+    public void StopAnimation()
+    {
+        endAnimation = true;
+        touchGlassLiquid = IsPointBelowLiquidInGlass(CurvePoint(from).Y);
+    }
+
+    /// <summary>Sets the width, a fraction of full width; it is also the pour rate.</summary>
+    public void SetWidth(float width)
+    {
+        lastWidth = width;
+        liquidFallingBackground?.SetWidth(width);
+        liquidFallingForeground?.SetWidth(width * 0.5f);
+    }
+
+    public void SetAnimationFrame()
+    {
+        PlaceLayer(liquidFallingBackground, BackgroundZ);
+        PlaceLayer(liquidFallingForeground, ForegroundZ);
+    }
+
+    private void PlaceLayer(LiquidFalling? layer, float z)
+    {
+        if (layer == null) return;
+        layer.SetPosition(start, end, handle1, handle2, from, to);
+        var p = layer.Transform.Position;
+        layer.Transform.Position = new Vector3(p.X, p.Y, z);
+    }
+
+    public void SetNewStartPosition()
+    {
+        if (glass == null || glass.GameObject.IsDestroyed) return;
+        var p = glass.Position;
+        start = new Vector3(p.X, p.Y, 0f);
+    }
+
+    public void SetNewEndPosition()
+    {
+        if (bottle == null || bottle.GameObject.IsDestroyed) return;
+        end = bottle.Position;
+    }
+
+    /// <summary>True when <paramref name="pointPosY"/> is at or below the level of the glass.</summary>
+    public bool IsPointBelowLiquidInGlass(float pointPosY)
+    {
+        if (glassFillingUpController == null) return false;
+        float level = glassFillingUpController.GetLastLiquidUpperPosition();
+        return pointPosY < level || MathF.Abs(pointPosY - level) <= 1e-5f * MathF.Max(1f, MathF.Abs(level));
+    }
+
+    /// <summary>A point of the stream's curve at t, with the handles taken from where the layers stand.</summary>
+    public Vector3 CurvePoint(float t)
+    {
+        var l = liquidFallingBackground != null ? liquidFallingBackground.Transform.Position : start;
+        return BezierMeshCalculator.PointOnPath(t, start, handle1 + l, handle2 + l, end);
+    }
+
+    public GameObject? PlayLiquidSound(bool isFizzy)
+    {
+        bool empty = glassFillingUpController == null || glassFillingUpController.IsGlassEmpty();
+        pouringSoundName = empty
+            ? isFizzy ? "pour_sparkling_water_empty" : "pour_still_water_empty"
+            : isFizzy ? "pour_sparkling_water_half" : "pour_still_water_half";
+        return AudioController.GetInstance(World).Play(pouringSoundName);
+    }
+
+    /// <summary>Stops the glass's fizzing loop, if it plays.</summary>
+    public static void StopSparklingSound(World world)
+    {
+        var slot = AudioController.GetInstance(world).Exist(SparklingLoopSound);
+        var source = slot?.GetComponent<AudioSource>();
+        if (source != null && source.IsPlaying) source.Stop();
+    }
+
+    private IEnumerator Animation()
+    {
+        float head = 1f, tail = 1f, endStart = 0f;
+        bool savedEndStart = false;
+        SetNewStartPosition();
+        StopSparklingSound(World);
+        var top = glassFillingUpController?.GetLastLiquid();
+        bool isFizzy = top != null && LiquidTypes.IsFizzy(top.type);
+        pouringSound = PlayLiquidSound(isFizzy);
+        zeroLiquidValue = false;
+        while (true)
+        {
+            float k = TravelSpeed * World.Time.DeltaTime;
+            head = MathF.Max(0f, head - k);
+            if (endAnimation) tail = MathF.Max(0f, tail - k);
+            else SetNewEndPosition();
+            from = head;
+            to = tail;
+            SetAnimationFrame();
+            if (IsPointBelowLiquidInGlass(CurvePoint(from).Y))
+            {
+                if (!savedEndStart)
+                {
+                    savedEndStart = true;
+                    endStart = from;
+                }
+                if (!endAnimation) gameController?.GlassFillingUp(lastWidth);
+                else if (!zeroLiquidValue)
+                {
+                    zeroLiquidValue = true;
+                    if (touchGlassLiquid) gameController?.GlassFillingUp(0f);
+                    // the liquid still in the air when the finger left is poured by the tail pour, which ends the pour
+                    else if (gameController != null) TailPours(World).Add(ConstGlassFillingUp.CreateObject(gameController));
+                }
+                if (IsPointBelowLiquidInGlass(CurvePoint(to).Y)) break;
+            }
+            if (endStart >= tail) break;
+            yield return WaitForEndOfFrame.Instance;
+        }
+        Finish(isFizzy);
+    }
+
+    private void Finish(bool isFizzy)
+    {
+        var source = pouringSound?.GetComponent<AudioSource>();
+        // the slot may have been lent to another sound meanwhile
+        if (source != null && source.IsPlaying && source.Clip?.Name == pouringSoundName) source.Stop();
+        if (isFizzy && (gameController?.FillingUpEnabled ?? false))
+            AudioController.GetInstance(World).Play(SparklingLoopSound, loop: true);
+        if (!zeroLiquidValue)
+        {
+            zeroLiquidValue = true;
+            gameController?.GlassFillingUp(0f);
+        }
+        World.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using SteadyPour.Engine;
+using SteadyPour.Game.art;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3": a dimmed screen, a card with the title, a picture with
+/// its own small loop (a finger dragging down, or tapping), the text and OK. Texts come from the language file.
+/// </summary>
+public static class TutorialTemplates
+{
+    public const int Count = 3;
+
+    // pouring (level 1), picking the liquid the line asks for (2), stopping at the line in time (3)
+    private static readonly string[] Pictures = { ArtPaths.TutorialPour, ArtPaths.TutorialPick, ArtPaths.TutorialStop };
+
+    private static Color Wood => HudTemplates.Ink;
+
+    public static void Register(World world)
+    {
+        for (int id = 1; id <= Count; id++)
+        {
+            int k = id;
+            world.Resources.RegisterTemplate(
+                TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix + k.ToString(CultureInfo.InvariantCulture), w => Build(w, k));
+        }
+    }
+
+    private static string Lang(string section) => LanguageController.instance.GetStringWithNewLinesAndSpaces(section);
+
+    private static GameObject Build(World world, int id)
+    {
+        string n = id.ToString(CultureInfo.InvariantCulture);
+        var root = GameObject.CreateUi("UI_Tutorial_" + n, null);
+        root.AddComponent<Canvas>(c => c.SortingOrder = 30);
+        var group = root.AddComponent<CanvasGroup>();
+
+        var dim = GameObject.CreateUi("Dim", root.Transform);
+        dim.RectTransform!.Stretch();
+        dim.AddComponent<Image>(i => { i.Color = new Color(0.05f, 0.1f, 0.15f, 0.6f); });
+
+        var card = HudUi.Rect("Panel", root.Transform, Vector2.Zero, new Vector2(620f, 880f));
+        var cardImage = HudUi.Image(card, world, ArtPaths.PanelPause, Color.White);
+        cardImage.PreserveAspect = false;
+        cardImage.Type = SpriteDrawMode.Sliced;
+        cardImage.RaycastTarget = true;
+        var c = card.Transform;
+
+        var title = HudUi.Rect("Title", c, new Vector2(0f, 420f), new Vector2(560f, 130f));
+        HudUi.Image(title, world, ArtPaths.PanelTitle, Color.White);
+        HudUi.FittedText(HudUi.Rect("Text", title.Transform, new Vector2(0f, 8f), new Vector2(380f, 66f)),
+            "<b>" + Lang("Tutorial_" + n + "_Title") + "</b>", 44f, Color.White);
+
+        var picture = HudUi.Rect("Picture", c, new Vector2(0f, 120f), new Vector2(480f, 360f));
+        HudUi.Image(picture, world, Pictures[id - 1], Color.White);
+        BuildAnimation(world, picture.Transform, id);
+
+        var body = HudUi.FittedText(HudUi.Rect("Text", c, new Vector2(0f, -175f), new Vector2(520f, 190f)),
+            Lang("Tutorial_" + n + "_Text"), 34f, Wood);
+        body.Wrap = true;
+
+        var ok = HudUi.Rect("Button_Ok", c, new Vector2(0f, -345f), new Vector2(300f, 113f));
+        var okImage = HudUi.Image(ok, world, ArtPaths.ButtonAgree, Color.White, raycast: true);
+        okImage.PreserveAspect = false;
+        okImage.Type = SpriteDrawMode.Sliced;
+        HudUi.FittedText(HudUi.Rect("Text", ok.Transform, new Vector2(40f, 4f), new Vector2(170f, 70f)),
+            "<b>" + Lang("Tutorial_Ok") + "</b>", 50f, Color.White);
+        var button = ok.AddComponent<Button>();
+
+        var panel = root.AddComponent<TutorialPanel>();
+        button.OnClick.AddListener(panel.OnClickButtonOk);
+
+        var animator = root.AddComponent<UiAnimator>(a => a.DefaultClip = "Show");
+        animator.AddClip("Show", 0.35f, a =>
+        {
+            card.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+            a.Fade(group, 0f, 1f, 0.25f);
+            a.Track(world.Tweens.Scale(card, Vector3.One, 0.35f).SetEase(Ease.OutBack));
+        }).OnEnd(panel.OnEndShow);
+        animator.AddClip("Hide", 0.25f, a =>
+        {
+            a.Fade(group, group.Alpha, 0f, 0.25f);
+            a.Track(world.Tweens.Scale(card, new Vector3(0.85f, 0.85f, 1f), 0.25f));
+        }).OnEnd(panel.OnEndHide);
+        return root;
+    }
+
+    // the picture's loop: a finger dragging down (1), tapping (2 and 3)
+    private static void BuildAnimation(World world, Transform picture, int id)
+    {
+        var hand = HudUi.Rect(TutorialPanel.AnimationName, picture, HudUi.Center, new Vector2(0.47f, 0.97f),
+            id == 2 ? new Vector2(-150f, -20f) : new Vector2(150f, 60f), new Vector2(100f, 127f));
+        HudUi.Image(hand, world, ArtPaths.FingerHint, Color.White);
+        var start = hand.Transform.LocalPosition;
+        var animator = hand.AddComponent<UiAnimator>(a => { a.DefaultClip = "Play"; a.Enabled = false; });
+        var clip = animator.AddClip("Play", 1.6f, a =>
+        {
+            hand.Transform.LocalPosition = start;
+            hand.Transform.LocalScale = Vector3.One;
+            if (id == 1)
+            {
+                a.Track(world.Tweens.MoveLocal(hand, start + new Vector3(0f, -150f, 0f), 0.9f).SetEase(Ease.InOutQuad));
+                a.Track(world.Tweens.MoveLocal(hand, start, 0.4f).SetDelay(1.1f).SetEase(Ease.InOutQuad));
+            }
+            else
+            {
+                a.Track(world.Tweens.Scale(hand, new Vector3(0.85f, 0.85f, 1f), 0.25f).SetDelay(0.5f));
+                a.Track(world.Tweens.Scale(hand, Vector3.One, 0.3f).SetDelay(0.8f));
+            }
+        });
+        clip.Loop = true;
+    }
+}

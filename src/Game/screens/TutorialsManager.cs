@@ -1,0 +1,42 @@
+using System.Globalization;
+using SteadyPour.Engine;
+using SteadyPour.Game.services;
+
+namespace SteadyPour.Game;
+
+/// <summary>Opens the tutorial panels of the first levels and reports their closing to the game controller.</summary>
+public static class TutorialsManager
+{
+    public const string tutorialPanelsPath = "Prefabs/";
+    public const string tutorialPanelsPrefix = "UI_Tutorial_";
+    private const string OpenKey = "TutorialsManager.IsTutorialOpen";
+
+    public static bool IsTutorialOpen(World world) => world.GetFlag(OpenKey);
+
+    /// <summary>Opens tutorial <paramref name="tutorialId"/>; false when there is no such panel.</summary>
+    public static bool OpenTutorial(World world, int tutorialId)
+    {
+        string path = tutorialPanelsPath + tutorialPanelsPrefix + tutorialId.ToString(CultureInfo.InvariantCulture);
+        if (!world.Resources.HasTemplate(path)) return false;
+        var go = world.Resources.Instantiate(path);
+        var panel = go?.GetComponent<TutorialPanel>();
+        if (panel == null)
+        {
+            world.Destroy(go);
+            return false;
+        }
+        GameTrace.Event("panel_opened", ("resource", path));
+        panel.SetOnClickAction(() => OnTutorialPanelClosed(world));
+        world.SetFlag(OpenKey, true);
+        return true;
+    }
+
+    public static void OnTutorialPanelClosed(World world)
+    {
+        world.SetFlag(OpenKey, false);
+        var prefs = UserPreferences.GetInstance(world);
+        prefs.playerData.tutorialProgress += 1;
+        prefs.Save();
+        world.FindObjectOfType<GameController>()?.OnTutorialClosed();
+    }
+}
