@@ -6,14 +6,14 @@ namespace SteadyPour.Game.Tests;
 /// <summary>Lays sprites out on a grid over a checkerboard and writes the sheet as a PNG, for looking at the art.</summary>
 internal static class ArtContactSheet
 {
-    public static void Write(string file, IReadOnlyList<Sprite> sprites, int width = 1200, int cell = 8)
+    public static void Write(string file, IReadOnlyList<Sprite> sprites, int width = 1200, int cell = 8, float maxScale = 0f)
     {
         // Shelf packing: rows of sprites scaled down to at most 300 pixels tall.
         var placed = new List<(Sprite S, int X, int Y, float K)>();
         int x = cell, y = cell, rowH = 0;
         foreach (var s in sprites)
         {
-            float k = MathF.Min(1f, MathF.Min(300f / s.Rect.Height, (width - 2 * cell) / (float)s.Rect.Width));
+            float k = MathF.Min(1f, MathF.Min(maxScale > 0 ? maxScale : 300f / s.Rect.Height, (width - 2 * cell) / (float)s.Rect.Width));
             int w = (int)(s.Rect.Width * k), h = (int)(s.Rect.Height * k);
             if (x + w + cell > width) { x = cell; y += rowH + cell; rowH = 0; }
             placed.Add((s, x, y, k));

@@ -102,6 +102,34 @@ public class ArtTests
         }
     }
 
+    public static TheoryData<string> Shapes() => new() { "circle", "ring", "star", "leaf", "baked" };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Filling_matches_the_coverage_of_every_single_pixel(string name)
+    {
+        // Fills skip or fill whole blocks from one sample; the result must equal sampling each pixel.
+        const int w = 97, h = 83;
+        var poly = PixelPainter.Polygon(new[] { new System.Numerics.Vector2(5, 7), new(90, 20), new(60, 78), new(30, 50) });
+        PixelPainter.Shape shape = name switch
+        {
+            "circle" => PixelPainter.Circle(new(48.3f, 40.7f), 31.2f),
+            "ring" => ArtKit.Ring(new(50, 40), 30, 2.5f),
+            "star" => ArtKit.Star(new(48, 42), 40, 16, 5, 3),
+            "leaf" => LabelEmblems.Leaf(new(8, 10), new(88, 70), 22),
+            _ => ArtKit.Inflate(ArtKit.Baked(poly, w, h), 3),
+        };
+        var painter = new PixelPainter(w, h);
+        painter.Fill(shape, Color.White, new RectF(3, 2, 90, 78));
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                bool inBounds = x >= 2 && x <= 94 && y >= 1 && y <= 81; // bounds grow by a pixel each way
+                float cover = inBounds ? Math.Clamp(0.5f - shape(new System.Numerics.Vector2(x + 0.5f, y + 0.5f)), 0f, 1f) : 0f;
+                Assert.True(Math.Abs(painter.Texture.GetAlpha(x, y) - cover * 255f) <= 1f, $"{name} differs at {x},{y}");
+            }
+    }
+
     [Fact]
     public void Painting_is_reproducible()
     {

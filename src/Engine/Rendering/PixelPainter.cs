@@ -20,7 +20,10 @@ public sealed class PixelPainter
     public int Width => Texture.Width;
     public int Height => Texture.Height;
 
-    /// <summary>Signed distance in pixels: negative inside, positive outside.</summary>
+    /// <summary>
+    /// Signed distance in pixels: negative inside, positive outside. It may be a bound rather than the exact
+    /// distance, but must not change more than 2.5 times faster than the distance does (fills rely on it).
+    /// </summary>
     public delegate float Shape(Vector2 p);
 
     /// <summary>Colour at a point (for gradients); receives the pixel centre.</summary>
@@ -34,17 +37,32 @@ public sealed class PixelPainter
         int x0 = Math.Max(0, (int)MathF.Floor(b.X) - 1), y0 = Math.Max(0, (int)MathF.Floor(b.Y) - 1);
         int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(b.XMax) + 1), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(b.YMax) + 1);
         var px = Texture.Pixels;
-        for (int y = y0; y <= y1; y++)
+        // Shapes are distance bounds, so one sample at a block's centre tells whether the whole block lies
+        // clear outside (skipped) or deep inside (full cover) the edge; only blocks near the edge are sampled
+        // pixel by pixel. The margin allows shapes whose value changes up to 2.5 times faster than distance.
+        const int block = 8;
+        const float margin = 2.5f * block * 0.7072f + 1f;
+        for (int by = y0; by <= y1; by += block)
         {
-            int row = (Height - 1 - y) * Width;
-            for (int x = x0; x <= x1; x++)
+            int bh = Math.Min(block, y1 - by + 1);
+            for (int bx = x0; bx <= x1; bx += block)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float d = shape(p);
-                float cover = Math.Clamp(0.5f - d, 0f, 1f);
-                if (cover <= 0f) continue;
-                var c = paint(p);
-                Blend(px, (row + x) * 4, c, c.a * cover);
+                int bw = Math.Min(block, x1 - bx + 1);
+                float dc = shape(new Vector2(bx + bw / 2f, by + bh / 2f));
+                if (dc > margin) continue;
+                bool inside = dc < -margin;
+                for (int y = by; y < by + bh; y++)
+                {
+                    int row = (Height - 1 - y) * Width;
+                    for (int x = bx; x < bx + bw; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        float cover = inside ? 1f : Math.Clamp(0.5f - shape(p), 0f, 1f);
+                        if (cover <= 0f) continue;
+                        var c = paint(p);
+                        Blend(px, (row + x) * 4, c, c.a * cover);
+                    }
+                }
             }
         }
         return this;
@@ -53,6 +71,12 @@ public sealed class PixelPainter
     private static void Blend(byte[] px, int i, Color c, float a)
     {
         if (a <= 0f) return;
+        if (a >= 0.999f || px[i + 3] == 0)
+        {
+            px[i] = c.R8; px[i + 1] = c.G8; px[i + 2] = c.B8;
+            px[i + 3] = (byte)Math.Clamp((int)MathF.Round(MathF.Min(1f, a) * 255f), 0, 255);
+            return;
+        }
         float da = px[i + 3] / 255f;
         float oa = a + da * (1f - a);
         if (oa <= 0f) return;

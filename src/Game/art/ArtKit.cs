@@ -143,6 +143,8 @@ internal static class ArtKit
     /// <summary>
     /// Evaluates a costly shape once per pixel centre of a <paramref name="w"/> × <paramref name="h"/> texture. The
     /// painter samples at pixel centres, so reusing the grid there is exact; elsewhere the shape itself answers.
+    /// Within <see cref="BakedBand"/> pixels of the edge the values are exact; further out, blocks keep one
+    /// conservative value (the shape must be a true distance, as polygons, circles and boxes are).
     /// </summary>
     public static Shape Baked(Shape s, int w, int h, RectF? area = null)
     {
@@ -152,9 +154,19 @@ internal static class ArtKit
         int gw = x1 - x0 + 1, gh = y1 - y0 + 1;
         if (gw <= 0 || gh <= 0) return s;
         var grid = new float[gw * gh];
-        for (int y = 0; y < gh; y++)
-            for (int x = 0; x < gw; x++)
-                grid[y * gw + x] = s(new Vector2(x0 + x + 0.5f, y0 + y + 0.5f));
+        const int block = 8;
+        const float reach = block * 0.7072f;
+        for (int by = 0; by < gh; by += block)
+            for (int bx = 0; bx < gw; bx += block)
+            {
+                int bw = Math.Min(block, gw - bx), bh = Math.Min(block, gh - by);
+                float dc = s(new Vector2(x0 + bx + bw / 2f, y0 + by + bh / 2f));
+                bool far = MathF.Abs(dc) > BakedBand + reach;
+                float keep = dc - MathF.Sign(dc) * reach;
+                for (int y = by; y < by + bh; y++)
+                    for (int x = bx; x < bx + bw; x++)
+                        grid[y * gw + x] = far ? keep : s(new Vector2(x0 + x + 0.5f, y0 + y + 0.5f));
+            }
         return p =>
         {
             float fx = p.X - 0.5f - x0, fy = p.Y - 0.5f - y0;
@@ -163,6 +175,8 @@ internal static class ArtKit
             return grid[iy * gw + ix];
         };
     }
+
+    public const float BakedBand = 16f;
 
     // ---- bounds ----
 

@@ -10,7 +10,10 @@ public static class ArtPaths
     public const string BarRoof = "Sprites/Scene/BarRoof";
     /// <summary>One bamboo post holding the roof, 56 × 720, pivot bottom centre.</summary>
     public const string BarPost = "Sprites/Scene/BarPost";
-    /// <summary>Low bamboo wall behind the counter, 720 × 240, pivot bottom centre.</summary>
+    /// <summary>
+    /// Low bamboo wall behind the counter, 720 × 170, pivot bottom centre. It belongs with the parts that slide
+    /// away on the zoom: scaled with the counter it would hide the sea behind the glasses.
+    /// </summary>
     public const string BackWall = "Sprites/Scene/BackWall";
     /// <summary>Wooden shelf unit on its back board with bottles, fruit and jars, 300 × 520, pivot bottom centre.</summary>
     public const string Shelves = "Sprites/Scene/Shelves";
@@ -18,9 +21,9 @@ public static class ArtPaths
     public const string CounterTop = "Sprites/Scene/CounterTop";
     /// <summary>The counter's bamboo front, 720 × 400, pivot top centre.</summary>
     public const string CounterFront = "Sprites/Scene/CounterFront";
-    /// <summary>Palm fronds for the top of the screen, 560 × 460; the pivot is the point the fronds grow from.</summary>
+    /// <summary>Palm fronds for the top of the screen, 480 × 400; the pivot is the point the fronds grow from (near the top left).</summary>
     public const string LeavesTop = "Sprites/Scene/LeavesTop";
-    /// <summary>Palm fronds for the bottom of the screen, 520 × 420; the pivot is the point the fronds grow from.</summary>
+    /// <summary>Palm fronds for the bottom of the screen, 400 × 380; the pivot is the point the fronds grow from (near the bottom right).</summary>
     public const string LeavesBottom = "Sprites/Scene/LeavesBottom";
     /// <summary>The bartender, 300 × 460, pivot bottom centre (his lower edge hides behind the counter).</summary>
     public const string Bartender = "Sprites/Scene/Bartender";

@@ -26,7 +26,7 @@ internal static class BartenderArt
         var head = V(150, 292);
 
         // Arms behind the body when they hang; raised arms are drawn after the head.
-        if (!enjoy) Arm(p, V(62, 168), V(28, 96), V(36, 20), false);
+        if (!enjoy) Arm(p, V(66, 168), V(40, 100), V(58, 34), false);
 
         var torso = Union(PixelPainter.RoundedRect(new RectF(38, -20, 224, 222), 70), PixelPainter.Ellipse(V(150, 190), V(104, 40)));
         var shirt = Baked(torso, Width, Height, new RectF(0, 0, Width, 240));
@@ -70,7 +70,7 @@ internal static class BartenderArt
         else
         {
             Shaker(p, V(262, 214));
-            Arm(p, V(240, 166), V(278, 150), V(262, 228), true);
+            Arm(p, V(236, 168), V(280, 124), V(264, 226), true);
         }
         return p.ToSprite(name, new Vector2(0.5f, 0f));
     }
@@ -83,7 +83,7 @@ internal static class BartenderArt
         p.Fill(Inflate(arm, 4), Ink, b);
         p.Fill(arm, Fur, b);
         // Short sleeve over the upper arm.
-        var sleeve = Stroke(new[] { shoulder, Vector2.Lerp(shoulder, elbow, front ? 0.55f : 0.6f) }, 50);
+        var sleeve = Stroke(new[] { shoulder, Vector2.Lerp(shoulder, elbow, 0.36f) }, 46);
         p.Fill(Inflate(sleeve, 4), Ink, b);
         p.Fill(sleeve, Shirt, b);
         var fist = PixelPainter.Circle(hand, 22);

@@ -37,9 +37,16 @@ internal static class Icons
         PixelPainter.Line(c + V(-0.32f * s, 0), c + V(0.1f * s, 0), 0.2f * s),
         Inflate(Poly(c + V(0.02f * s, -0.3f * s), c + V(0.36f * s, 0), c + V(0.02f * s, 0.3f * s)), 0.04f * s));
 
-    public static Shape Restart(Vector2 c, float s) => Union(
-        Arc(c, 0.27f * s, 0.14f * s, 120f, 400f),
-        Inflate(Poly(c + V(-0.28f * s, 0.40f * s), c + V(-0.02f * s, 0.26f * s), c + V(-0.30f * s, 0.10f * s)), 0.03f * s));
+    /// <summary>A clockwise arrow round a circle.</summary>
+    public static Shape Restart(Vector2 c, float s)
+    {
+        float r = 0.28f * s, a = 110f * MathF.PI / 180f;
+        var end = c + r * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        var side = new Vector2(-dir.Y, dir.X);
+        var head = Poly(end + dir * 0.2f * s, end + side * 0.19f * s, end - side * 0.19f * s);
+        return Union(Arc(c, r, 0.13f * s, 110f, 400f), Inflate(head, 0.02f * s));
+    }
 
     public static Shape House(Vector2 c, float s)
     {

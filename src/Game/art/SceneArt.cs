@@ -174,11 +174,11 @@ internal static class SceneArt
     /// <summary>Bamboo slats with a rail along the top.</summary>
     public static Sprite BackWall()
     {
-        const int w = 720, h = 240;
+        const int w = 720, h = 170;
         var p = new PixelPainter(w, h);
         for (int i = 0; i * 40 < w + 40; i++)
-            BambooPole(p, new RectF(i * 40 - 2, -10, 36, 220 + (i % 3) * 6), true, Shade(Bamboo, i % 2 == 0 ? -0.08f : 0.02f), 90);
-        BambooPole(p, new RectF(-20, 150, w + 40, 28), false, Shade(Bamboo, -0.05f), 200);
+            BambooPole(p, new RectF(i * 40 - 2, -10, 36, 156 + (i % 3) * 5), true, Shade(Bamboo, i % 2 == 0 ? -0.08f : 0.02f), 90);
+        BambooPole(p, new RectF(-20, 96, w + 40, 26), false, Shade(Bamboo, -0.05f), 200);
         return p.ToSprite(ArtPaths.BackWall, new Vector2(0.5f, 0f));
     }
 

@@ -153,12 +153,15 @@ internal static class ScreenArt
         p.Fill(PixelPainter.Intersect(inner, PixelPainter.Rect(new RectF(c.X - 70, c.Y + top - 8, 140, 8))), Shade(juice, 0.35f));
         if (spill)
         {
-            var over = Union(PixelPainter.Ellipse(c + V(0, 74), V(70, 14)), Stroke(Curve(c + V(-60, 72), c + V(-80, 40), c + V(-76, -60)), 14),
-                Stroke(Curve(c + V(62, 72), c + V(84, 30), c + V(80, -30)), 12));
-            p.Fill(Inflate(over, 3), Shade(juice, -0.35f));
-            p.Fill(over, juice);
-            p.Fill(LabelEmblems.Drop(c + V(-76, -86), 40), juice);
-            p.Fill(PixelPainter.Ellipse(c + V(0, -92), V(80, 8)), juice.WithAlpha(0.85f));
+            // A dome of liquid over the rim, runs down the outside and a puddle at the foot.
+            var dome = PixelPainter.Intersect(PixelPainter.Ellipse(c + V(0, 70), V(68, 22)), q => c.Y + 66 - q.Y);
+            var runs = Union(Tapered(new[] { c + V(-62, 70), c + V(-58, 20) }, t => 8f - 3f * t), PixelPainter.Circle(c + V(-58, 16), 8),
+                Tapered(new[] { c + V(61, 70), c + V(56, -4) }, t => 8f - 3f * t), PixelPainter.Circle(c + V(56, -8), 9),
+                PixelPainter.Ellipse(c + V(0, -84), V(86, 9)));
+            var all = Union(dome, runs);
+            p.Fill(Inflate(all, 3), Shade(juice, -0.35f));
+            p.Fill(all, juice);
+            p.Fill(PixelPainter.Ellipse(c + V(-20, 78), V(18, 5)), Color.White.WithAlpha(0.5f));
         }
         p.Fill(PixelPainter.Line(c + V(-40, -50), c + V(-48, 50), 7), Color.White.WithAlpha(0.7f));
     }

@@ -64,7 +64,7 @@ internal static class TutorialArt
             float r = picked ? 42 : 35;
             UiKit.Disc(p, c, r, LiquidButtonArt.DiscColour(types[i]), 5, 3);
             if (picked) p.Fill(PixelPainter.Circle(c + V(0, 2), r * 0.8f), Color.White);
-            MiniIcon(p, types[i], c, r * 1.2f, picked ? Hex("#360C05") : Color.White);
+            MiniIcon(p, types[i], c, r * 1.7f, picked ? Hex("#360C05") : Color.White);
         }
         // The picked bottle slides in from the right.
         BottleArt.Draw(p, BottleStyle.All[LiquidType.Cola], V(340, 80), 0.78f, BottleArt.Layers.All);
@@ -111,8 +111,8 @@ internal static class TutorialArt
         var outer = Poly(P(-150, 0), P(150, 0), P(180, 380), P(-180, 380));
         var inner = Poly(P(-130, 20), P(130, 20), P(158, 380), P(-158, 380));
         var area = new RectF(b.X - 200 * k, b.Y - 10, 400 * k, 400 * k);
-        p.Fill(Inflate(outer, 3), Ink, area);
-        p.Fill(outer, Color.White.WithAlpha(0.55f), area);
+        p.Fill(PixelPainter.Subtract(Inflate(outer, 3), outer), Ink, area);
+        p.Fill(outer, Color.White.WithAlpha(0.45f), area);
         var juice = PixelPainter.Intersect(inner, PixelPainter.Rect(new RectF(area.X, b.Y, area.Width, 226 * k)));
         p.Fill(juice, Hex("#FF9A1F"), area);
         p.Fill(PixelPainter.Intersect(inner, PixelPainter.Rect(new RectF(area.X, b.Y + 214 * k, area.Width, 12 * k))), Hex("#FFC46B"), area);
