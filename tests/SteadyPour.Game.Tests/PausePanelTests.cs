@@ -65,6 +65,19 @@ public class PausePanelTests
         Assert.Equal(kind == Kind.Win ? 1 : 0, musicBack); // only the win panel paused it
     }
 
+    /// <summary>The panels reach the scene's controller by method name; a renamed method would go silent.</summary>
+    [Theory]
+    [InlineData("OnRestartLevel")]
+    [InlineData("OnNextLevel")]
+    [InlineData("RestartCurrentDrink")]
+    [InlineData("BackToMainMenu", typeof(bool))]
+    public void The_game_controller_answers_every_call_the_panels_make(string method, params Type[] arguments)
+    {
+        var m = typeof(GameController).GetMethod(method, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, arguments);
+        Assert.NotNull(m);
+        Assert.Equal(typeof(void), m.ReturnType);
+    }
+
     [Fact]
     public void A_hide_before_the_panel_was_shown_still_ends_once()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyPour.Engine;
+using ControllerDouble = SteadyPour.Game.Tests.PanelDoubles.GameController;
 
 namespace SteadyPour.Game.Tests;
 
@@ -39,13 +40,13 @@ internal sealed class PanelTestGame : IDisposable
         if (art) SteadyPour.Game.art.GameArt.Register(World);
         if (glasses) GlassTemplates.Register(World);
         PanelTemplates.Register(World);
-        Controller = new GameObject("GameController", World).AddComponent<GameController>();
+        Controller = new GameObject("GameController", World).AddComponent<ControllerDouble>();
     }
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public FrameAudioBackend Audio { get; }
-    public GameController Controller { get; }
+    public ControllerDouble Controller { get; }
 
     public T Open<T>(string path) where T : Component =>
         World.Resources.Instantiate(path)!.GetComponent<T>() ?? throw new InvalidOperationException(path);
@@ -95,12 +96,3 @@ internal sealed class FrameAudioBackend : IAudioBackend
     public void Update(AudioSource source) { }
 }
 
-/// <summary>Stands in for the scene's game controller, which the panels reach by its name; records each call.</summary>
-internal sealed class GameController : Component
-{
-    public List<string> Calls { get; } = new();
-    public void OnRestartLevel() => Calls.Add("OnRestartLevel");
-    public void OnNextLevel() => Calls.Add("OnNextLevel");
-    public void BackToMainMenu(bool goToCurrentLevel) => Calls.Add("BackToMainMenu(" + goToCurrentLevel + ")");
-    public void RestartCurrentDrink() => Calls.Add("RestartCurrentDrink");
-}

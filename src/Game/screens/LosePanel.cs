@@ -8,7 +8,7 @@ namespace SteadyPour.Game;
 /// in levels of several drinks) continue with the current drink after a full-screen ad. Showing it counts a
 /// finished game for the end-of-game rules.
 /// </summary>
-public sealed class LosePanel : Component
+public sealed class LosePanel : Component, ILosePanel
 {
     public const string ResourcePath = "Prefabs/UI_LosePanel";
     public const string HideTrigger = "Hide";

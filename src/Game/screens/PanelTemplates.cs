@@ -97,7 +97,6 @@ public static class PanelTemplates
             LanguageSections.WinPanel_Next, panel.OnClickNextLevel);
 
         Animations(root, dim, card, panel.OnShowEnd, panel.OnEndHide);
-        GameTrace.Event("panel_opened", ("resource", WinPanelPath));
         return root;
     }
 
@@ -212,7 +211,6 @@ public static class PanelTemplates
         with.SetActive(false);
 
         Animations(root, dim, card, panel.OnShowEnd, panel.OnEndHide);
-        GameTrace.Event("panel_opened", ("resource", LosePanelPath));
         return root;
     }
 
@@ -231,7 +229,6 @@ public static class PanelTemplates
         RoundButton(world, card.Transform, "Menu_Button", ArtPaths.ButtonMenu, new Vector2(180, -40), 130,
             LanguageSections.PausePanel_Menu, panel.OnClickMenu);
         Animations(root, dim, card, panel.OnEndShow, panel.OnEndHide);
-        GameTrace.Event("panel_opened", ("resource", PausePanelPath));
         return root;
     }
 

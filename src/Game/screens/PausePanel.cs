@@ -6,7 +6,7 @@ namespace SteadyPour.Game;
 /// The screen of the in-level pause button: resume, restart or leave. The level resumes through the stored
 /// end-of-hide action only after Continue, once the hide animation has finished.
 /// </summary>
-public sealed class PausePanel : Component, IPausePanel
+public sealed class PausePanel : Component, IPausePanel, IPausePanelActions
 {
     public const string ResourcePath = "Prefabs/UI_PausePanel";
     public const string HideTrigger = "Hide";
@@ -14,7 +14,8 @@ public sealed class PausePanel : Component, IPausePanel
     /// <summary>The scene's game controller, found on creation.</summary>
     public Component? gameController;
     public UiAnimator? animator;
-    public Action? onEndHideAction;
+    /// <summary>Run once the panel has hidden (the game controller's OnEndPause).</summary>
+    public Action? onEndHideAction { get; set; }
 
     private bool closing;
     private bool hiding;

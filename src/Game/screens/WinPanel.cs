@@ -9,7 +9,7 @@ namespace SteadyPour.Game;
 /// finished drink stands in front of the panel as a still copy, and three buttons restart, go to the menu or
 /// on to the next level. Showing it counts a finished game for the end-of-game rules.
 /// </summary>
-public sealed class WinPanel : Component
+public sealed class WinPanel : Component, IWinPanel
 {
     public const string ResourcePath = "Prefabs/UI_WinPanel";
     public const string HideTrigger = "Hide";
