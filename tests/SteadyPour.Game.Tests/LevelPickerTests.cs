@@ -178,19 +178,16 @@ public class LevelPickerTests
     {
         var (game, picker) = Picker(20, levels => Won(At(levels, 1), 2, false));
         using var _ = game;
+        game.Player.RODOAccepted = true;
         var controller = new GameObject("GameController", game.World).AddComponent<GameController>();
+        game.Host.Step();
+        controller.levelToLoad = 0;
         picker.Show();
         game.Run(0.4f);
-        game.Tap(picker.worldsPanels[0].levelsPanels[0]);
-        Assert.Equal(new[] { 1 }, controller.Picked);
-        Assert.False(picker.visible);
         game.Tap(picker.worldsPanels[0].levelsPanels[1]); // a locked tile does nothing
-        Assert.Single(controller.Picked);
-    }
-
-    private sealed class GameController : Component
-    {
-        public List<int> Picked { get; } = new();
-        public void OnCustomLevelPicked(int levelId) => Picked.Add(levelId);
+        Assert.Equal(0, controller.levelToLoad);
+        game.Tap(picker.worldsPanels[0].levelsPanels[0]);
+        Assert.Equal(1, controller.levelToLoad);
+        Assert.False(picker.visible);
     }
 }

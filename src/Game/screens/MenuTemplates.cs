@@ -39,6 +39,7 @@ public static partial class MenuTemplates
     {
         var r = world.Resources;
         LocalBannerArt.Register(world);
+        world.SetSingleton<IRodoPanel>(new RODOConsentStep(world));
         r.RegisterTemplate(LevelsPicker, BuildLevelsPicker);
         r.RegisterTemplate(WorldPanel, BuildWorldPanel);
         r.RegisterTemplate(LevelTile, BuildLevelTile);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using SteadyPour.Engine;
 
 namespace SteadyPour.Game;
@@ -48,19 +47,7 @@ public sealed class UILevelPanel : Component
     public void OnLevelPressed()
     {
         MenuTemplates.Click();
-        CallGameController("OnCustomLevelPicked", absoluteLevelId);
+        World.FindObjectOfType<GameController>()?.OnCustomLevelPicked(absoluteLevelId);
         (GetComponentInParent<UILevelsPicker>() ?? World.FindObjectOfType<UILevelsPicker>())?.Hide();
-    }
-
-    // the scene's game controller takes the picked level
-    private void CallGameController(string method, int argument)
-    {
-        foreach (var c in World.FindObjectsOfType<Component>())
-        {
-            if (c.GetType().Name != "GameController") continue;
-            var m = c.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, new[] { typeof(int) });
-            m?.Invoke(c, new object[] { argument });
-            return;
-        }
     }
 }

@@ -10,7 +10,7 @@ namespace SteadyPour.Game;
 /// new-levels-soon panel. One persistent object, built once from the progress store when it starts and
 /// hidden until shown; the progress store tells it when a world changes.
 /// </summary>
-public sealed class UILevelsPicker : Component, IBackAction, ILevelsPicker
+public sealed class UILevelsPicker : Component, IBackAction, ILevelsPicker, ILevelPickerScreen
 {
     public const string FadeTweenName = "UILevelsPicker.Fade";
 
