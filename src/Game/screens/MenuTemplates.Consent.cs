@@ -52,7 +52,7 @@ public static partial class MenuTemplates
         Title(card.Transform, LanguageSections.RODO_InfoPanel_Title);
         var panel = root.AddComponent<RODOInfoPanelController>();
 
-        var pages = Ui(RODOInfoPanelController.AgreementTextGroup, card.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 70), V(-90, -400));
+        var pages = Ui(RODOInfoPanelController.AgreementTextGroup, card.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 120), V(-90, -460));
         var pageOne = Fill("Page_1", pages.Transform);
         var pageOneGroup = pageOne.AddComponent<CanvasGroup>();
         var intro = Fill("IntroText", pageOne.Transform);
@@ -77,7 +77,7 @@ public static partial class MenuTemplates
             a.Fade(pageTwoGroup, pageTwoGroup.Alpha, 1f, 0.3f);
         });
 
-        var counter = Ui(RODOInfoPanelController.Counter, card.Transform, V(0.5f, 0), V(0, 300), V(200, 44));
+        var counter = Ui(RODOInfoPanelController.Counter, card.Transform, V(0.5f, 0), V(0, 318), V(200, 40));
         Label(counter, null, 28, ArtKit.Shade(Ink, 0.35f), TextAlign.MiddleCenter, "1 / 1").BestFit = false;
 
         var agree = PushButton(card.Transform, "AgreeButton", ArtPaths.ButtonAgree, ArtKit.Hex("#5CC94A"), V(0.5f, 0), V(0, 200), V(420, 124),

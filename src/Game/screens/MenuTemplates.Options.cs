@@ -9,13 +9,13 @@ public static partial class MenuTemplates
     private static GameObject BuildOptionsPanel(World world)
     {
         var (root, group) = ScreenRoot(world, "UI_OptionsPanel", OptionsOrder);
-        var card = Card(root.Transform, ArtPaths.PanelOptions, CreamText, V(600, 900), V(0, 40));
+        var card = Card(root.Transform, ArtPaths.PanelOptions, CreamText, V(600, 760), V(0, 96));
         Title(card.Transform, LanguageSections.Options_Title);
         var panel = root.AddComponent<UIOptionsPanel>();
 
         UIDoubleStateButton Switch(string name, float x, string on, string off, string section, Action<bool> handler)
         {
-            var go = Ui(name, card.Transform, V(0.5f, 1), V(x, -230), V(150, 150));
+            var go = Ui(name, card.Transform, V(0.5f, 1), V(x, -160), V(150, 150));
             var image = Picture(go, on, ArtKit.Hex("#2EC4B6"));
             var button = go.AddComponent<Button>();
             var sw = go.AddComponent<UIDoubleStateButton>(s =>
@@ -33,10 +33,10 @@ public static partial class MenuTemplates
         panel.soundButton = Switch("SoundButton", -120, ArtPaths.ButtonSoundOn, ArtPaths.ButtonSoundOff, LanguageSections.Options_Sound, panel.OnSoundButtonPressed);
         panel.musicButton = Switch("MusicButton", 120, ArtPaths.ButtonMusicOn, ArtPaths.ButtonMusicOff, LanguageSections.Options_Music, panel.OnMusicButtonPressed);
 
-        var social = PushButton(card.Transform, "SocialButton", ArtPaths.ButtonWide, ArtKit.Hex("#FF9A3C"), V(0.5f, 0.5f), V(0, -30), V(420, 116),
+        var social = PushButton(card.Transform, "SocialButton", ArtPaths.ButtonWide, ArtKit.Hex("#FF9A3C"), V(0.5f, 1), V(0, -400), V(420, 116),
             LanguageSections.Options_Social, 40);
         social.OnClick.AddListener(panel.OnFacebookButtonPressed);
-        var privacy = PushButton(card.Transform, "PrivacyButton", ArtPaths.ButtonPrivacy, ArtKit.Hex("#3FA7F0"), V(0.5f, 0.5f), V(0, -160), V(420, 116),
+        var privacy = PushButton(card.Transform, "PrivacyButton", ArtPaths.ButtonPrivacy, ArtKit.Hex("#3FA7F0"), V(0.5f, 1), V(0, -540), V(420, 116),
             LanguageSections.Options_Privacy, 40, captionLeftInset: 84);
         privacy.OnClick.AddListener(panel.OnPrivacyButtonPressed);
 

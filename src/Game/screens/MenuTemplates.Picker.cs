@@ -118,13 +118,15 @@ public static partial class MenuTemplates
         worldText.RectTransform!.Pivot = V(0, 0.5f);
         var world_ = Label(worldText, null, 50, Color.White, TextAlign.MiddleLeft);
 
-        var starIcon = Ui("StarIcon", label.Transform, V(0.5f, 0.5f), V(40, 4), V(52, 52));
+        var starIcon = Ui("StarIcon", label.Transform, V(0.5f, 0.5f), V(20, 4), V(52, 52));
         Picture(starIcon, ArtPaths.TileStar, Gold, tint: Gold, raycast: false);
-        var stars = Ui("StarsProgress", label.Transform, V(0.5f, 0.5f), V(126, 4), V(110, 60));
+        var stars = Ui("StarsProgress", label.Transform, V(0.5f, 0.5f), V(52, 4), V(120, 60));
+        stars.RectTransform!.Pivot = V(0, 0.5f);
         var starsText = Label(stars, null, 38, Color.White, TextAlign.MiddleLeft);
-        var crownIcon = Ui("CrownIcon", label.Transform, V(1, 0.5f), V(-150, 6), V(56, 56));
+        var crownIcon = Ui("CrownIcon", label.Transform, V(0.5f, 0.5f), V(196, 6), V(56, 56));
         Picture(crownIcon, ArtPaths.TileCrown, Gold, raycast: false);
-        var crowns = Ui("CrownsProgress", label.Transform, V(1, 0.5f), V(-64, 4), V(100, 60));
+        var crowns = Ui("CrownsProgress", label.Transform, V(0.5f, 0.5f), V(228, 4), V(84, 60));
+        crowns.RectTransform!.Pivot = V(0, 0.5f);
         var crownsText = Label(crowns, null, 38, Color.White, TextAlign.MiddleLeft);
 
         worldLabel.worldText = world_;
@@ -146,17 +148,17 @@ public static partial class MenuTemplates
         var tile = root.AddComponent<UILevelPanel>();
         button.OnClick.AddListener(tile.OnLevelPressed);
 
-        var number = Ui("LevelIdText", root.Transform, V(0.5f, 0.5f), V(0, 16), V(110, 70));
+        var number = Ui("LevelIdText", root.Transform, V(0.5f, 0.5f), V(0, 22), V(110, 62));
         var numberText = Label(number, null, 58, Color.White, TextAlign.MiddleCenter);
 
         Image Star(string name, float x, float y)
         {
-            var s = Ui(name, root.Transform, V(0.5f, 0), V(x, y), V(38, 38));
+            var s = Ui(name, root.Transform, V(0.5f, 0), V(x, y), V(36, 36));
             return Picture(s, ArtPaths.TileStar, Gold, raycast: false);
         }
-        var first = Star("FirstStar", -38, 34);
-        var second = Star("SecondStar", 0, 40);
-        var third = Star("ThirdStar", 38, 34);
+        var first = Star("FirstStar", -36, 32);
+        var second = Star("SecondStar", 0, 37);
+        var third = Star("ThirdStar", 36, 32);
 
         var crown = Ui("Crown", root.Transform, V(1, 1), V(-8, -6), V(50, 50));
         crown.Transform.LocalRotation = -18f;
