@@ -10,25 +10,27 @@ public static partial class MenuTemplates
     {
         var (root, group) = ScreenRoot(world, "UI_RateAppPanel", RateAppOrder);
         var panel = root.AddComponent<UIRateAppPanel>();
-        var card = Card(root.Transform, ArtPaths.PanelRate, CreamText, V(600, 640));
+        var card = Card(root.Transform, ArtPaths.PanelRate, CreamText, V(600, 760));
 
-        var stars = Ui("Stars", card.Transform, V(0.5f, 1), V(0, -70), V(360, 110));
+        var stars = Ui("Stars", card.Transform, V(0.5f, 1), V(0, -40), V(360, 110));
         for (int i = 0; i < 5; i++)
         {
             var star = Ui("Star_" + (i + 1), stars.Transform, V(0.5f, 0.5f), V((i - 2) * 70, i % 2 == 0 ? 0 : 14), V(64, 64));
             Picture(star, ArtPaths.TileStar, Gold, tint: Gold, raycast: false);
         }
 
-        var top = Ui("TopText", card.Transform, V(0.5f, 0.5f), V(0, 40), V(500, 250));
+        // a dark plate so the yellow and white of the rich text read
+        var plate = Ui("TextPlate", card.Transform, V(0.5f, 0.5f), V(0, 76), V(520, 300));
+        Picture(plate, ArtPaths.WorldLabel, ArtKit.Hex("#5B3F8C"), tint: ArtKit.Hex("#5B3F8C"), sliced: true, raycast: false);
+        // the template's sizes (52 and 55) are the plate's at 0.72
+        var top = Ui("TopText", plate.Transform, V(0.5f, 0.5f), V(0, 0), V(660, 380));
+        top.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
         var topText = top.AddComponent<Text>(t =>
         {
             t.FontSize = 52;
-            t.Color = Ink;
+            t.Color = Color.White;
             t.Alignment = TextAlign.MiddleCenter;
             t.RaycastTarget = false;
-            t.BestFit = true;
-            t.MaxSize = 52;
-            t.MinSize = 24;
         });
         panel.topText = topText;
 

@@ -197,7 +197,8 @@ public static partial class MenuTemplates
     {
         var ribbon = Ui("Title", card, V(0.5f, 1f), V(0, 10), V(width, 120));
         Picture(ribbon, ArtPaths.PanelTitle, ArtKit.Hex("#FF9A3C"), sliced: true, raycast: false);
-        var text = Ui("Title_Text", ribbon.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 6), V(-60, -30));
+        // the band of the ribbon is narrower than its picture (the tails take the ends)
+        var text = Ui("Title_Text", ribbon.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 8), V(-160, -40));
         Label(text, section, 52, Color.White, TextAlign.MiddleCenter);
         return ribbon;
     }
