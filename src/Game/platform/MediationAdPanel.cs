@@ -38,11 +38,14 @@ public sealed class MediationAdPanel : Component, IBackAction
             backdrop.AddComponent<Image>(i => i.Color = new Color(0.06f, 0.08f, 0.14f, 0.97f));
 
             var picture = MenuTemplates.Ui("AdPicture", root.Transform, MenuTemplates.V(0.5f, 0.5f), MenuTemplates.V(0, -30), MenuTemplates.V(640, 960));
+            var poster = MenuTemplates.SpriteOf(world, LocalBannerArt.InterstitialPath);
             picture.AddComponent<Image>(i =>
             {
-                i.Sprite = world.Resources.LoadSprite(LocalBannerArt.InterstitialPath);
+                i.Sprite = poster;
                 i.PreserveAspect = true;
                 i.RaycastTarget = false;
+                // without the poster the ad is its title and close button alone
+                i.Enabled = poster != null;
             });
 
             var title = MenuTemplates.Ui("Title", root.Transform, MenuTemplates.V(0.5f, 1f), MenuTemplates.V(0, -40), MenuTemplates.V(520, 80));
