@@ -93,8 +93,9 @@ public static class PanelTemplates
             LanguageSections.WinPanel_Restart, panel.OnClickRestart);
         RoundButton(world, card.Transform, "Menu_Button", ArtPaths.ButtonMenu, new Vector2(0, -405), 130,
             LanguageSections.WinPanel_Menu, panel.OnClickMenu);
+        // the way on is the biggest; its caption lines up with the others
         RoundButton(world, card.Transform, "Next_Button", ArtPaths.ButtonNext, new Vector2(190, -395), 160,
-            LanguageSections.WinPanel_Next, panel.OnClickNextLevel);
+            LanguageSections.WinPanel_Next, panel.OnClickNextLevel, captionDrop: 99f);
 
         Animations(root, dim, card, panel.OnShowEnd, panel.OnEndHide);
         return root;
@@ -172,8 +173,8 @@ public static class PanelTemplates
     private static GameObject BuildLosePanel(World world)
     {
         var root = Root(world, "UI_LosePanel", worldSpace: false);
-        var (dim, card) = Frame(world, root.Transform, ArtPaths.PanelLose, new Vector2(640, 1040), new Vector2(0, -10));
-        Title(world, card.Transform, LanguageSections.LosePanel_Title, 1040);
+        var (dim, card) = Frame(world, root.Transform, ArtPaths.PanelLose, new Vector2(640, 980), new Vector2(0, -10));
+        Title(world, card.Transform, LanguageSections.LosePanel_Title, 980);
 
         foreach (var (name, sprite) in new[]
                  {
@@ -181,32 +182,32 @@ public static class PanelTemplates
                      ("WrongLiquid_Image", ArtPaths.LoseWrongLiquid),
                  })
         {
-            var picture = Ui(name, card.Transform, new Vector2(0, 215), new Vector2(320, 320));
+            var picture = Ui(name, card.Transform, new Vector2(0, 205), new Vector2(300, 300));
             AddImage(world, picture, sprite, preserve: true);
         }
-        var sub = Ui("SubTitle_Text", card.Transform, new Vector2(0, -10), new Vector2(540, 130));
+        var sub = Ui("SubTitle_Text", card.Transform, new Vector2(0, -8), new Vector2(540, 110));
         Label(sub, 34, Ink);
 
         var panel = root.AddComponent<LosePanel>();
 
-        var without = Ui("PanelWithoutAdButton", card.Transform, new Vector2(0, -250), new Vector2(600, 300));
+        var without = Ui("PanelWithoutAdButton", card.Transform, new Vector2(0, -240), new Vector2(600, 300));
         RoundButton(world, without.Transform, "Restart_Button", ArtPaths.ButtonRestart, new Vector2(-120, 0), 150,
             LanguageSections.LosePanel_Restart, panel.OnClickRestart);
         RoundButton(world, without.Transform, "Menu_Button", ArtPaths.ButtonMenu, new Vector2(120, 0), 150,
             LanguageSections.LosePanel_Menu, panel.OnClickMenu);
 
-        var with = Ui("PanelWithAdButton", card.Transform, new Vector2(0, -250), new Vector2(600, 400));
-        var cont = Ui("ContinueAd_Button", with.Transform, new Vector2(0, 95), new Vector2(420, 128));
+        var with = Ui("PanelWithAdButton", card.Transform, new Vector2(0, -240), new Vector2(600, 400));
+        var cont = Ui("ContinueAd_Button", with.Transform, new Vector2(0, 110), new Vector2(420, 128));
         var contImage = AddImage(world, cont, ArtPaths.ButtonContinueAd);
         contImage.Type = SpriteDrawMode.Sliced;
         MakeButton(cont, contImage, panel.OnClickContinueAd);
         var contLabel = Ui("ContinueAd_Text", cont.Transform, new Vector2(40, 6), new Vector2(300, 90));
         Label(contLabel, 42, Color.White, LanguageSections.LosePanel_ContinueAd);
-        var info = Ui("ContinueAd_Info", with.Transform, new Vector2(0, 5), new Vector2(540, 50));
+        var info = Ui("ContinueAd_Info", with.Transform, new Vector2(0, 20), new Vector2(540, 50));
         Label(info, 26, ArtKit.Shade(Ink, 0.25f), LanguageSections.LosePanel_ContinueAd_Info);
-        RoundButton(world, with.Transform, "Restart_Button", ArtPaths.ButtonRestart, new Vector2(-110, -110), 120,
+        RoundButton(world, with.Transform, "Restart_Button", ArtPaths.ButtonRestart, new Vector2(-110, -90), 120,
             LanguageSections.LosePanel_Restart, panel.OnClickRestart);
-        RoundButton(world, with.Transform, "Menu_Button", ArtPaths.ButtonMenu, new Vector2(110, -110), 120,
+        RoundButton(world, with.Transform, "Menu_Button", ArtPaths.ButtonMenu, new Vector2(110, -90), 120,
             LanguageSections.LosePanel_Menu, panel.OnClickMenu);
         with.SetActive(false);
 
@@ -222,11 +223,16 @@ public static class PanelTemplates
         var (dim, card) = Frame(world, root.Transform, ArtPaths.PanelPause, new Vector2(620, 640), new Vector2(0, 0));
         Title(world, card.Transform, LanguageSections.PausePanel_Title, 640);
         var panel = root.AddComponent<PausePanel>();
-        RoundButton(world, card.Transform, "Restart_Button", ArtPaths.ButtonRestart, new Vector2(-180, -40), 130,
+        // resuming is the main way out: the wide button, with the other two below it
+        var resume = Ui("Continue_Button", card.Transform, new Vector2(0, 110), new Vector2(420, 128));
+        var resumeImage = AddImage(world, resume, ArtPaths.ButtonContinue);
+        resumeImage.Type = SpriteDrawMode.Sliced;
+        MakeButton(resume, resumeImage, panel.OnClickContinue);
+        var resumeLabel = Ui("Continue_Text", resume.Transform, new Vector2(40, 6), new Vector2(300, 90));
+        Label(resumeLabel, 44, Color.White, LanguageSections.PausePanel_Continue);
+        RoundButton(world, card.Transform, "Restart_Button", ArtPaths.ButtonRestart, new Vector2(-110, -110), 130,
             LanguageSections.PausePanel_Restart, panel.OnClickRestart);
-        RoundButton(world, card.Transform, "Continue_Button", ArtPaths.ButtonContinue, new Vector2(0, -30), 170,
-            LanguageSections.PausePanel_Continue, panel.OnClickContinue);
-        RoundButton(world, card.Transform, "Menu_Button", ArtPaths.ButtonMenu, new Vector2(180, -40), 130,
+        RoundButton(world, card.Transform, "Menu_Button", ArtPaths.ButtonMenu, new Vector2(110, -110), 130,
             LanguageSections.PausePanel_Menu, panel.OnClickMenu);
         Animations(root, dim, card, panel.OnEndShow, panel.OnEndHide);
         return root;
@@ -271,12 +277,12 @@ public static class PanelTemplates
 
     /// <summary>A round picture button that shrinks under the finger, with its caption below it.</summary>
     private static void RoundButton(World world, Transform parent, string name, string sprite, Vector2 at, float size,
-        string captionSection, Action onClick)
+        string captionSection, Action onClick, float? captionDrop = null)
     {
         var go = Ui(name, parent, at, new Vector2(size, size));
         var image = AddImage(world, go, sprite, preserve: true);
         MakeButton(go, image, onClick);
-        var caption = Ui(name + "_Text", go.Transform, new Vector2(0, -size / 2f - 24f), new Vector2(220, 44));
+        var caption = Ui(name + "_Text", go.Transform, new Vector2(0, -(captionDrop ?? size / 2f + 24f)), new Vector2(220, 44));
         Label(caption, 30, Ink, captionSection);
     }
 
