@@ -21,6 +21,8 @@ public static class GameSetup
         PrecisionBannerTemplates.Register(world);
         TutorialTemplates.Register(world);
         MoveFingerReminderTemplate.Register(world);
+        MenuTemplates.Register(world);
+        PanelTemplates.Register(world);
     }
 
     /// <summary>Configures the world and opens the loading scene.</summary>
@@ -42,6 +44,9 @@ public static class GameSetup
         camera.AddComponent<Camera>();
         var utilities = new GameObject(Globals.UtilitiesObjectName, world);
         utilities.AddComponent<Globals>();
+        utilities.AddComponent<AdsController>();
+        utilities.AddComponent<LocalBannerAdsManager>();
+        UILevelsPicker.Create(world);
         new GameObject("LoadingSceneObject", world).AddComponent<LoadingSceneObject>();
         HouseAdsStarter.Start(world);
     }

@@ -1,0 +1,8 @@
+namespace SteadyPour.Game.platform;
+
+/// <summary>How the mediation layer is told about consent: one yes/no for the publisher, or a full IAB string.</summary>
+public enum MediationConsentType
+{
+    Simple,
+    Iab,
+}

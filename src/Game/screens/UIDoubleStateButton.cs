@@ -1,0 +1,23 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>An on/off switch with one picture per state; <see cref="onStateChanged"/> carries the new state.</summary>
+public sealed class UIDoubleStateButton : Component
+{
+    public Image? targetImage;
+    public Sprite? onActive;
+    public Sprite? onInactive;
+    public readonly UiEvent<bool> onStateChanged = new();
+    public bool state;
+
+    public void SetState(bool newState, bool raiseEvent)
+    {
+        state = newState;
+        if (targetImage != null) targetImage.Sprite = newState ? onActive : onInactive;
+        if (raiseEvent) onStateChanged.Invoke(newState);
+    }
+
+    /// <summary>Bound to the element's click.</summary>
+    public void OnStateChanged() => SetState(!state, true);
+}
