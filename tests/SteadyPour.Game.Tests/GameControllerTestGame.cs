@@ -67,6 +67,9 @@ internal sealed class GameControllerTestGame : IDisposable
         World.Resources.RegisterText("DataFiles/drinks", () => Drinks);
         GameSetup.Configure(World);
         if (withScreens) StandInScreens.Register(World);
+        else
+            foreach (var panel in new[] { GameController.LosePanelPath, GameController.WinPanelPath, GameController.PausePanelPath })
+                World.Resources.RemoveTemplate(panel); // the game as it runs before its screens exist
         var progress = Globals.GetInstance(World).progressManager;
         for (int i = 2; i <= Math.Max(level, unlockedUpTo); i++) progress.GetLevel(i)!._isLocked = false;
         var prefs = UserPreferences.GetInstance(World);

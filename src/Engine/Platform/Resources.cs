@@ -139,6 +139,7 @@ public sealed class Resources
     /// <summary>Registers a template: a factory that builds a fresh object tree.</summary>
     public void RegisterTemplate(string path, Func<World, GameObject> build) => templates[path] = build;
     public bool HasTemplate(string path) => templates.ContainsKey(path);
+    public bool RemoveTemplate(string path) => templates.Remove(path);
     public IEnumerable<string> TemplatePaths => templates.Keys;
 
     /// <summary>Builds the template under <paramref name="parent"/>; null and a debug-log line when there is none.</summary>
