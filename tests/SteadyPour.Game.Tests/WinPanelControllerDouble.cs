@@ -3,8 +3,8 @@ using SteadyPour.Engine;
 // In a namespace of its own, so that elsewhere in the tests the name still means the real controller.
 namespace SteadyPour.Game.Tests.PanelDoubles;
 
-/// <summary>Stands in for the scene's game controller, which the panels reach by its name; records each call.</summary>
-internal sealed class GameController : Component
+/// <summary>Stands in for the scene's game controller, records each call.</summary>
+internal sealed class GameController : Component, IPanelActions
 {
     public List<string> Calls { get; } = new();
     public void OnRestartLevel() => Calls.Add("OnRestartLevel");

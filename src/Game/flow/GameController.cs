@@ -9,7 +9,7 @@ namespace SteadyPour.Game;
 /// its panel, pause, restart, continue, next level, the way back to the menu and the end of the game. The
 /// glass judges the pours; this class reacts to the verdicts.
 /// </summary>
-public sealed class GameController : Component, IGameController, IBackAction
+public sealed class GameController : Component, IGameController, IBackAction, IPanelActions
 {
     public const string CanvasButtonsName = "Canvas_Buttons";
     public const string MusicName = "msc_background";

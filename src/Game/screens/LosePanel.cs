@@ -144,19 +144,19 @@ public sealed class LosePanel : Component, ILosePanel
         }
         Hide();
         // the drink is restarted whether or not the ad was watched to its end
-        PanelTemplates.CallGameController(World, "RestartCurrentDrink");
+        PanelTemplates.CallGameController(World, static c => c.RestartCurrentDrink());
     }
 
     public void OnClickRestart()
     {
         if (!BeginClose()) return;
-        PanelTemplates.CallGameController(World, "OnRestartLevel");
+        PanelTemplates.CallGameController(World, static c => c.OnRestartLevel());
     }
 
     public void OnClickMenu()
     {
         if (!BeginClose()) return;
-        PanelTemplates.CallGameController(World, "BackToMainMenu", false);
+        PanelTemplates.CallGameController(World, static c => c.BackToMainMenu(false));
     }
 
     private bool BeginClose()

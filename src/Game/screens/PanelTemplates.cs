@@ -354,26 +354,16 @@ public static class PanelTemplates
 
     // ---- the game controller ----
 
-    /// <summary>
-    /// Calls a public method of the scene's game controller, found at the moment of the call; nothing when the
-    /// scene has none. The panels reach it by its method names, so they build apart from the scene's code.
-    /// </summary>
-    internal static void CallGameController(World world, string method, params object[] arguments)
+    /// <summary>Runs <paramref name="call"/> on the scene's game controller; nothing when the scene has none.</summary>
+    internal static void CallGameController(World world, Action<IPanelActions> call)
     {
-        var types = Array.ConvertAll(arguments, a => a.GetType());
-        foreach (var c in world.FindObjectsOfType<Component>())
+        var controller = world.FindObjectOfType<IPanelActions>();
+        if (controller == null)
         {
-            if (c.GetType().Name != "GameController") continue;
-            var m = c.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, types);
-            if (m == null)
-            {
-                world.Log.Debug("GameController has no " + method);
-                return;
-            }
-            try { m.Invoke(c, arguments); }
-            catch (TargetInvocationException e) { world.Log.Exception("GameController." + method, e.InnerException ?? e); }
+            world.Log.Debug("No game controller for the panel's button");
             return;
         }
+        call(controller);
     }
 
     // ---- painted pieces of our own ----

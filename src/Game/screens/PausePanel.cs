@@ -37,14 +37,14 @@ public sealed class PausePanel : Component, IPausePanel, IPausePanelActions
     {
         if (!BeginClose()) return;
         onEndHideAction = null;
-        PanelTemplates.CallGameController(World, "OnRestartLevel");
+        PanelTemplates.CallGameController(World, static c => c.OnRestartLevel());
     }
 
     public void OnClickMenu()
     {
         if (!BeginClose()) return;
         onEndHideAction = null;
-        PanelTemplates.CallGameController(World, "BackToMainMenu", false);
+        PanelTemplates.CallGameController(World, static c => c.BackToMainMenu(false));
     }
 
     private bool BeginClose()

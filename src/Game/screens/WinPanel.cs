@@ -278,19 +278,19 @@ public sealed class WinPanel : Component, IWinPanel
     public void OnClickRestart()
     {
         if (!BeginClose()) return;
-        PanelTemplates.CallGameController(World, "OnRestartLevel");
+        PanelTemplates.CallGameController(World, static c => c.OnRestartLevel());
     }
 
     public void OnClickMenu()
     {
         if (!BeginClose()) return;
-        PanelTemplates.CallGameController(World, "BackToMainMenu", true);
+        PanelTemplates.CallGameController(World, static c => c.BackToMainMenu(true));
     }
 
     public void OnClickNextLevel()
     {
         if (!BeginClose()) return;
-        PanelTemplates.CallGameController(World, "OnNextLevel");
+        PanelTemplates.CallGameController(World, static c => c.OnNextLevel());
     }
 
     // One press closes the panel; presses after it (a double click, a second button) do nothing.
