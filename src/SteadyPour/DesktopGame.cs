@@ -159,8 +159,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        // the window closed under the game: it quits like any other way out
-        if (World != null && !World.QuitRequested) World.Device.Quit();
+        // the player closed the window: the game quits like any other way out (a run limit is no quit)
+        if (!World.QuitRequested && session is { Finished: false }) World.Device.Quit();
         if (!captured && renderer != null && options.ScreenshotFile != null)
         {
             Render();

@@ -1,0 +1,37 @@
+using System.Numerics;
+using SteadyPour.Engine;
+using SteadyPour.Game.services;
+
+namespace SteadyPour.Game.Tests;
+
+/// <summary>The whole game from a fresh data directory, driven only through the pointer.</summary>
+public class FirstStartTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("sp-first-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static Vector2 ScreenCentre(GameObject go)
+    {
+        var rt = (RectTransform)go.Transform;
+        var r = rt.Rect;
+        var centre = go.Transform.TransformPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
+        return new Vector2(centre.X, centre.Y);
+    }
+
+    [Fact]
+    public void Agreeing_on_the_first_start_saves_the_consent_and_leaves_the_menu_ready()
+    {
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = dir, Seed = 3 });
+        host.World.Log.Sink = null;
+        GameSetup.Start(host.World);
+        host.RunSeconds(3f);
+        var agree = host.World.Find("AgreeButton");
+        Assert.NotNull(agree);
+        var at = ScreenCentre(agree!);
+        host.Tap(at.X, at.Y);
+        host.RunSeconds(2f);
+        Assert.True(UserPreferences.GetInstance(host.World).playerData.RODOAccepted);
+        Assert.Null(host.World.Find("AgreeButton"));
+    }
+}
