@@ -15,9 +15,12 @@ public static class PourTemplates
 
     /// <summary>
     /// Where a bottle's neck stands when it is in place and not tilted: right above the glass of a level in
-    /// progress (the zoomed glass stands at (0, −5.45)), where the stream's handles expect it.
+    /// progress, clear of the HUD.
     /// </summary>
-    public static readonly Vector3 NeckInPlace = new(0.3f, 4.95f, 0f);
+    public static readonly Vector3 NeckInPlace = new(0.3f, 2.4f, 0f);
+
+    /// <summary>The zoomed glass's height on screen, which the neck's place is measured from.</summary>
+    public const float ZoomedGlassY = -5.45f;
 
     /// <summary>How far right of its place a bottle waits, out of view.</summary>
     public const float OffScreenDistance = 7.5f;
@@ -54,7 +57,14 @@ public static class PourTemplates
         var root = new GameObject("LiquidFalling", world);
         Layer(root.Transform, LiquidFallingController.BackgroundLayerName);
         Layer(root.Transform, LiquidFallingController.ForegroundLayerName);
-        root.AddComponent<LiquidFallingController>();
+        // the stream's default handles are shaped for a neck 10.4 units above the glass; ours sits lower
+        // (the bottle stays clear of the HUD), so the curve is scaled to keep its fall and its bend
+        float k = (NeckInPlace.Y - ZoomedGlassY) / 10.4f;
+        root.AddComponent<LiquidFallingController>(c =>
+        {
+            c.handle1 *= k;
+            c.handle2 *= k;
+        });
         return root;
     }
 
