@@ -30,7 +30,7 @@ public sealed class FontLibrary : IDisposable
         var regular = new FontSystem(settings);
         try
         {
-            regular.AddFont(File.ReadAllBytes(Path.Combine(contentRoot, RegularFile)));
+            regular.AddFont(ReadFont(Path.Combine(contentRoot, RegularFile)));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -41,7 +41,7 @@ public sealed class FontLibrary : IDisposable
         var boldFace = new FontSystem(settings);
         try
         {
-            boldFace.AddFont(File.ReadAllBytes(Path.Combine(contentRoot, BoldFile)));
+            boldFace.AddFont(ReadFont(Path.Combine(contentRoot, BoldFile)));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -51,6 +51,20 @@ public sealed class FontLibrary : IDisposable
             boldFace = regular;
         }
         return new FontLibrary(regular, boldFace);
+    }
+
+    /// <summary>
+    /// The font file's bytes, refused unless they start like a TrueType or OpenType font: the rasteriser reads
+    /// its tables without bounds checks, so a short or foreign file must never reach it.
+    /// </summary>
+    private static byte[] ReadFont(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (bytes.Length < 64) throw new InvalidDataException("too short to be a font");
+        uint tag = (uint)(bytes[0] << 24 | bytes[1] << 16 | bytes[2] << 8 | bytes[3]);
+        if (tag is not (0x00010000u or 0x74727565u /* true */ or 0x4F54544Fu /* OTTO */ or 0x74746366u /* ttcf */))
+            throw new InvalidDataException("not a TrueType or OpenType font");
+        return bytes;
     }
 
     /// <summary>The raster size used for <paramref name="pixelSize"/>: whole pixels up to 24, then coarser steps.</summary>

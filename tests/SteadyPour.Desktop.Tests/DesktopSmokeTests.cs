@@ -113,8 +113,11 @@ public class DesktopSmokeTests
 
         var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
         Assert.Equal((270, 480), (image.Width, image.Height));
-        // the game scene's camera background fills the empty scene
-        AssertPixel(image, new Vector2(135, 240), new Color(0.2f, 0.5f, 0.75f));
+        // the game scene is drawn, not a plain clear colour: a picture has many colours
+        var colours = new HashSet<uint>();
+        for (int i = 0; i < image.Pixels.Length; i += 4)
+            colours.Add((uint)(image.Pixels[i] << 16 | image.Pixels[i + 1] << 8 | image.Pixels[i + 2]));
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours on screen");
     }
 
     private static bool Near(Color a, Color b, float tolerance) =>
