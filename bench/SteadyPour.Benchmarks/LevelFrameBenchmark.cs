@@ -22,6 +22,7 @@ public class LevelFrameBenchmark
     private HeadlessHost menu = null!;
     private Liquid pouring = null!;
     private float pouringHeight;
+    private bool poured;
     private TimeCounter timer = null!;
     private AudioController audio = null!;
 
@@ -47,9 +48,10 @@ public class LevelFrameBenchmark
             throw new InvalidOperationException("the third layer is not being poured");
         if (!level.RunUntil(() => pouring.height > 0.05f, 120))
             throw new InvalidOperationException("the stream does not reach the glass");
-        level.RunFrames(30); // bubbles on their way, the pour's sounds and waves going
         pouringHeight = pouring.height;
         timer = controller.timeCounter!;
+        for (int i = 0; i < 60; i++) PouringFrame(); // bubbles on their way, the pour's sounds and waves going
+        if (!StillPouring()) throw new InvalidOperationException("the pour ended while warming up");
         audio = AudioController.GetInstance(level.World);
         audio.Play("button");
     }
@@ -58,8 +60,7 @@ public class LevelFrameBenchmark
     public void Cleanup()
     {
         // the figures count only if the frames measured were pouring ones
-        var controller = level.World.FindObjectOfType<GameController>();
-        bool stillPouring = LiquidFallingController.CountActiveStreams(level.World) == 1 && controller is { fillingUpEnabled: true };
+        bool stillPouring = StillPouring();
         try { Directory.Delete(dataDir, true); }
         catch (IOException) { }
         if (!stillPouring) throw new InvalidOperationException("the pour ended during the run");
@@ -70,6 +71,7 @@ public class LevelFrameBenchmark
     public void PouringFrame()
     {
         level.Step();
+        poured = pouring.height > pouringHeight;
         pouring.height = pouringHeight;
         timer.currentSeconds = 60f;
     }
@@ -80,6 +82,10 @@ public class LevelFrameBenchmark
     /// <summary>An effect from a free slot, stopped again so that every call finds one.</summary>
     [Benchmark]
     public void PlayEffect() => audio.Play("button")?.GetComponent<AudioSource>()?.Stop();
+
+    private bool StillPouring() =>
+        poured && LiquidFallingController.CountActiveStreams(level.World) == 1
+        && level.World.FindObjectOfType<GameController>() is { fillingUpEnabled: true, alreadyShowingLosePanel: false };
 
     private static HeadlessHost StartGame(string dir)
     {
