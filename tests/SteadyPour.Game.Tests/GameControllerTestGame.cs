@@ -57,14 +57,16 @@ internal sealed class GameControllerTestGame : IDisposable
 
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "sp-game-" + Guid.NewGuid().ToString("N"));
 
-    public GameControllerTestGame(int level = 4, int unlockedUpTo = 0, bool withScreens = true, bool music = true)
+    /// <param name="levels">The levels file; null keeps the shipped one (and <paramref name="drinks"/> likewise).</param>
+    public GameControllerTestGame(int level = 4, int unlockedUpTo = 0, bool withScreens = true, bool music = true,
+        string? levels = Levels, string? drinks = Drinks)
     {
         Host = new HeadlessHost(new WorldOptions { DataDirectory = dataDir, Seed = 5, AudioBackend = Audio });
         World.Log.Sink = null;
         World.Log.Keep = true;
         GameTrace.Attach(World, Trace);
-        World.Resources.RegisterText("DataFiles/levels", () => Levels);
-        World.Resources.RegisterText("DataFiles/drinks", () => Drinks);
+        if (levels != null) World.Resources.RegisterText("DataFiles/levels", () => levels);
+        if (drinks != null) World.Resources.RegisterText("DataFiles/drinks", () => drinks);
         GameSetup.Configure(World);
         if (withScreens) StandInScreens.Register(World);
         else

@@ -75,7 +75,7 @@ public class Text : Graphic, ILayoutElement
         {
             int mid = (lo + hi) / 2;
             var size = TextLayout.Measure(value, mid, RichText, Wrap ? box.X : float.PositiveInfinity, LineSpacing, Measurer, scratch);
-            if (size.Y <= box.Y + 0.01f && (Wrap ? scratch.TrueForAll(l => l.Width <= box.X + 0.01f) : size.X <= box.X + 0.01f))
+            if (size.Y <= box.Y + 0.01f && (Wrap ? LinesFit(box.X) : size.X <= box.X + 0.01f))
             {
                 best = mid; lo = mid + 1;
             }
@@ -84,6 +84,14 @@ public class Text : Graphic, ILayoutElement
         fitKey = key;
         fitSize = best;
         return best;
+    }
+
+    // a loop, not a lambda over the box: the captured box cost an allocation on every call, cached or not
+    private bool LinesFit(float width)
+    {
+        for (int i = 0; i < scratch.Count; i++)
+            if (!(scratch[i].Width <= width + 0.01f)) return false;
+        return true;
     }
 
     protected internal override void Populate(in UiDrawContext context)

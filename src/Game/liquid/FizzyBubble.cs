@@ -3,7 +3,7 @@ using SteadyPour.Engine;
 
 namespace SteadyPour.Game;
 
-/// <summary>A bubble on its way up: it rises at its own speed and, at the surface it was given, goes back to the free set.</summary>
+/// <summary>A bubble on its way up: it rises at its own speed and, at the surface it was given, goes back to the free set to wait for its next rise.</summary>
 public sealed class FizzyBubble : Component
 {
     public FizzyBubblesController? bubblesController;
@@ -12,9 +12,14 @@ public sealed class FizzyBubble : Component
     public Vector3 maxPosition;
     public float speed;
 
-    protected override void Awake()
+    protected override void Awake() => spriteRenderer = GetComponent<SpriteRenderer>();
+
+    /// <summary>Sends the bubble up from where it stands to <paramref name="top"/>, at a new speed and size.</summary>
+    public void Rise(FizzyBubblesController controller, Vector3 top)
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        bubblesController = controller;
+        isVisible = true;
+        maxPosition = top;
         var rnd = World.Random;
         speed = 3f + (float)rnd.NextDouble() * 2f;
         float s = 0.7f + (float)rnd.NextDouble() * 0.3f;
@@ -32,6 +37,5 @@ public sealed class FizzyBubble : Component
         }
         isVisible = false;
         bubblesController?.SendBubbleToGraveyard(Transform);
-        DestroySelf();
     }
 }

@@ -45,6 +45,8 @@ public sealed class FizzyBubblesController : Component
             var bubble = World.Resources.Instantiate(BubblePrefabPath, Transform);
             if (bubble == null) break;
             bubble.Transform.Position = graveyardPosition;
+            // the bubble keeps its rising behaviour for life; it idles while in the graveyard
+            bubble.AddComponent<FizzyBubble>();
             var sr = bubble.GetComponent<SpriteRenderer>();
             if (sr != null && mask != null)
             {
@@ -70,7 +72,9 @@ public sealed class FizzyBubblesController : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(Range(0.04f, 0.2f));
+            // timed here rather than with a new wait object for every bubble
+            double resumeAt = World.Time.TimeAsDouble + Range(0.04f, 0.2f);
+            while (World.Time.TimeAsDouble < resumeAt) yield return null;
             // all 15 in flight: skip this tick, the set stays fixed
             if (graveyard.Count == 0) continue;
             var bubble = graveyard[0];
@@ -78,12 +82,8 @@ public sealed class FizzyBubblesController : Component
             objectsPool.Add(bubble);
             float w = liquid?.width ?? 0f;
             bubble.Position = new Vector3(Range(startPosition.X - w / 2f, startPosition.X + w / 2f), startPosition.Y, startPosition.Z);
-            var rising = bubble.GameObject.AddComponent<FizzyBubble>(b =>
-            {
-                b.bubblesController = this;
-                b.isVisible = true;
-                b.maxPosition = maxPosition;
-            });
+            var rising = bubble.GameObject.GetComponent<FizzyBubble>() ?? bubble.GameObject.AddComponent<FizzyBubble>();
+            rising.Rise(this, maxPosition);
             if (rising.spriteRenderer != null)
                 rising.spriteRenderer.Sprite = (float)World.Random.NextDouble() > 0.5f ? bubble_1 : bubble_2;
         }
