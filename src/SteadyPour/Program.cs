@@ -75,6 +75,8 @@ public static class Program
             if (trace != null) GameTrace.Attach(world, trace);
             world.QuitAsked += () => GameTrace.Event("app_quit");
             firstScene(world);
+            // paint the rest of the art while the player looks at the menu
+            _ = SharedArt.WarmUpInBackground();
         };
 
         TextWriter? record = null;
