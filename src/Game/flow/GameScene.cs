@@ -155,6 +155,9 @@ public static class GameScene
 
         SquareButton(world, u, "Button_Options", ArtPaths.MenuOptions, -262f, lang.GetStringWithSpaces(LanguageSections.Menu_Options));
         SquareButton(world, u, "Button_Levels", ArtPaths.MenuLevels, 262f, lang.GetStringWithSpaces(LanguageSections.Menu_Levels));
+        // the cross-promotion banner under the buttons; it removes itself when the package has no ad for it
+        var banner = QuorvelAdsManager.HouseAdsTemplates.CreateBannerPlacement(u, QuorvelAdsManager.Placement.MAIN_MENU_BANNER, new Vector2(600f, 76f));
+        banner.RectTransform!.AnchoredPosition = new Vector2(0f, -128f);
         menu.AddComponent<GameSceneMenu>();
         return menu;
     }
