@@ -50,6 +50,11 @@ public static partial class MenuTemplates
         var ad = banner.AddComponent<LocalBannerAd>(b => b.adImage = bannerImage);
         banner.AddComponent<Button>().OnClick.AddListener(ad.OnAdPressed);
 
+        // the cross-promotion banner above the panel; it removes itself when the package has no ad for it
+        var houseAd = QuorvelAdsManager.HouseAdsTemplates.CreateBannerPlacement(root.Transform, QuorvelAdsManager.Placement.OPTIONS_BANNER, V(600, 76));
+        houseAd.RectTransform!.AnchorMin = houseAd.RectTransform.AnchorMax = V(0.5f, 1);
+        houseAd.RectTransform.AnchoredPosition = V(0, -82);
+
         var anim = PanelAnimator(root, card, group, panel.OnEndShow, panel.OnEndHide);
         _ = anim;
         return root;
