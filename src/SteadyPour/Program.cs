@@ -73,7 +73,6 @@ public static class Program
         {
             world.SetSingleton(launch);
             if (trace != null) GameTrace.Attach(world, trace);
-            world.QuitAsked += () => GameTrace.Event("app_quit");
             firstScene(world);
         };
 
