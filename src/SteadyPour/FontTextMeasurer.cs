@@ -11,10 +11,12 @@ public sealed class FontTextMeasurer : ITextMeasurer
 
     public FontTextMeasurer(FontLibrary fonts) => this.fonts = fonts;
 
-    public Vector2 Measure(string text, float fontSize)
+    public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, false);
+
+    public Vector2 Measure(string text, float fontSize, bool bold)
     {
         if (!(fontSize > 0f)) return Vector2.Zero;
-        var font = fonts.Get(ReferenceSize, false, out _);
+        var font = fonts.Get(ReferenceSize, bold, out _);
         float k = fontSize / ReferenceSize;
         float width = string.IsNullOrEmpty(text) ? 0f : font.MeasureString(text).X;
         return new Vector2(width * k, font.LineHeight * k);

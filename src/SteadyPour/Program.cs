@@ -73,7 +73,6 @@ public static class Program
         {
             world.SetSingleton(launch);
             if (trace != null) GameTrace.Attach(world, trace);
-            world.QuitAsked += () => GameTrace.Event("app_quit");
             firstScene(world);
             // paint the rest of the art while the player looks at the menu
             _ = SharedArt.WarmUpInBackground();

@@ -51,4 +51,16 @@ public class FontLibraryTests
         Assert.Equal(0f, measurer.Measure("", 20f).X);
         Assert.Equal(System.Numerics.Vector2.Zero, measurer.Measure("abc", 0f));
     }
+
+    [Theory]
+    [InlineData("Pick the right liquid", false)]
+    [InlineData("<b>Pick the right liquid</b>", true)]
+    public void The_layout_measures_a_line_in_the_face_it_is_drawn_in(string text, bool bold)
+    {
+        using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), new GameLog { Sink = null })!;
+        var laidOut = SteadyPour.Engine.TextLayout.Measure(text, 44f, true, float.PositiveInfinity, 1f, new FontTextMeasurer(fonts));
+        var drawn = new FontMetrics(fonts).Width("Pick the right liquid", 0, 21, 44f, bold);
+        // the layout scales one reference size, the renderer rasterises nearby sizes: a few per cent apart
+        Assert.InRange(laidOut.X, drawn * 0.97f, drawn * 1.03f);
+    }
 }

@@ -32,6 +32,20 @@ public sealed class StreamPourTests
     }
 
     [Fact]
+    public void The_stream_lands_on_the_inside_bottom_of_an_empty_glass_and_not_below_its_foot()
+    {
+        using var s = ColaReady();
+        s.Host.Press(PourTestScene.PressX, PourTestScene.PressY);
+        Assert.True(s.Host.RunUntil(() => s.Game.Steps > 0, 60), "the head never reached the empty glass");
+        s.Host.RunFrames(30);
+        var stream = s.Stream!;
+        Assert.Equal(0f, stream.from);
+        float bottom = s.Filling.GetLiquidLevelZeroPosition();
+        Assert.InRange(stream.CurvePoint(0f).Y, bottom - 0.05f, bottom);
+        Assert.True(bottom > s.Glass.Transform.Position.Y + 0.1f, "the fixture's glass needs a base");
+    }
+
+    [Fact]
     public void A_release_after_the_head_touched_ends_the_pour_at_once_and_the_falling_rest_adds_nothing()
     {
         using var s = ColaReady();

@@ -47,6 +47,8 @@ public class WinPanelTests
             string star = "Star" + (i + 1);
             bool shown = i < starSounds.Length;
             Assert.Equal(shown ? panel.starFillMaxHeight : 0f, Height(panel, star), 3);
+            // the clip is an upright rectangle: an empty fill left on would show under the turned star
+            Assert.Equal(shown, panel.Transform.FindDeepChild(star)!.FindDeepChild("Star_Fill")!.GameObject.ActiveInHierarchy);
             Assert.Equal(shown ? 1f : 0f, Alpha(panel, star, "Star_Fill2"));
             Assert.Equal(0f, Alpha(panel, star, "Star_Shine"));
             Assert.Equal(shown ? minSizes[i] : 1f, panel.Transform.FindDeepChild(star)!.LocalScale.X, 4);

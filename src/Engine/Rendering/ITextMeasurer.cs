@@ -6,6 +6,9 @@ namespace SteadyPour.Engine;
 public interface ITextMeasurer
 {
     Vector2 Measure(string text, float fontSize);
+
+    /// <summary>The same in the bold face, which runs wider; a measurer without one measures the regular face.</summary>
+    Vector2 Measure(string text, float fontSize, bool bold) => Measure(text, fontSize);
 }
 
 /// <summary>Headless stand-in: every glyph half as wide as the font size, lines 1.2 × the size.</summary>

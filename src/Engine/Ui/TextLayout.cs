@@ -45,7 +45,7 @@ public static class TextLayout
                 bool space = c is ' ' or '\t';
                 while (i < s.Length && s[i] != '\n' && s[i] != '\r' && (s[i] is ' ' or '\t') == space) i++;
                 string piece = s.Substring(start, i - start);
-                float w = measurer.Measure(piece, size).X;
+                float w = measurer.Measure(piece, size, run.Bold).X;
                 if (space)
                 {
                     // spaces trail the line they end; a break after them leaves them out of its width

@@ -127,7 +127,6 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
     public void OnBackAction()
     {
         if (ZoomedIn) return;
-        GameTrace.Event("app_quit");
         World.Device.Quit();
     }
 

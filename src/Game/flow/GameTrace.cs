@@ -13,6 +13,7 @@ public sealed class GameTrace
 {
     private readonly World world;
     private readonly TextWriter writer;
+    private bool quitWritten;
 
     private GameTrace(World world, TextWriter writer)
     {
@@ -20,8 +21,18 @@ public sealed class GameTrace
         this.writer = writer;
     }
 
-    /// <summary>Sends the world's game events to <paramref name="writer"/>.</summary>
-    public static void Attach(World world, TextWriter writer) => world.SetSingleton(new GameTrace(world, writer));
+    /// <summary>Sends the world's game events to <paramref name="writer"/>; every way of quitting writes "app_quit" once.</summary>
+    public static void Attach(World world, TextWriter writer)
+    {
+        var trace = new GameTrace(world, writer);
+        world.SetSingleton(trace);
+        world.QuitAsked += () =>
+        {
+            if (trace.quitWritten) return;
+            trace.quitWritten = true;
+            trace.Write("app_quit", []);
+        };
+    }
 
     public static void Event(string name, params (string Key, object? Value)[] fields)
     {

@@ -19,6 +19,7 @@ public sealed class LiquidFallingController : Component
     public const float ForegroundZ = 4.7f;
     /// <summary>Curve lengths per second the head and the tail travel.</summary>
     public const float TravelSpeed = 3f;
+    private const float StartBelowBottom = 0.01f;
 
     private const string RegistryKey = "LiquidFallingController.streams";
     private const string TailPourKey = "LiquidFallingController.tailPours";
@@ -43,6 +44,8 @@ public sealed class LiquidFallingController : Component
     private string? pouringSoundName;
     private GameObject? pouringSound;
     private bool started;
+    // how far the start stands above the glass's foot, already taken off the upper handle
+    private float startLift;
 
     protected override void Awake()
     {
@@ -143,11 +146,20 @@ public sealed class LiquidFallingController : Component
         layer.Transform.Position = new Vector3(p.X, p.Y, z);
     }
 
+    /// <summary>
+    /// The curve starts at the glass's inside bottom, a hair below it so an empty glass is touched at once: from
+    /// the glass's foot the stream ran on through a thick base or a stem and hung below the glass. The upper
+    /// handle keeps its place, so the bend under the neck stays as it was shaped.
+    /// </summary>
     public void SetNewStartPosition()
     {
         if (glass == null || glass.GameObject.IsDestroyed) return;
         var p = glass.Position;
-        start = new Vector3(p.X, p.Y, 0f);
+        float y = glassFillingUpController != null ? glassFillingUpController.GetLiquidLevelZeroPosition() - StartBelowBottom : p.Y;
+        float lift = y - p.Y;
+        handle2 -= new Vector3(0f, lift - startLift, 0f);
+        startLift = lift;
+        start = new Vector3(p.X, y, 0f);
     }
 
     public void SetNewEndPosition()

@@ -35,7 +35,7 @@ public static partial class MenuTemplates
         panel.topText = topText;
 
         var rate = PushButton(card.Transform, "RateButton", ArtPaths.ButtonRate, ArtKit.Hex("#FFC93C"), V(0.5f, 0), V(0, 190), V(380, 124),
-            LanguageSections.RateApp_Rate, 44, captionLeftInset: 90);
+            LanguageSections.RateApp_Rate, 44, captionLeftInset: 114);
         rate.OnClick.AddListener(panel.OnRateAppButtonPressed);
         var later = PushButton(card.Transform, "CloseButton", ArtPaths.ButtonWide, ArtKit.Hex("#A7A3AE"), V(0.5f, 0), V(0, 70), V(300, 100),
             LanguageSections.RateApp_Later, 36);
@@ -83,10 +83,10 @@ public static partial class MenuTemplates
         Label(counter, null, 28, ArtKit.Shade(Ink, 0.35f), TextAlign.MiddleCenter, "1 / 1").BestFit = false;
 
         var agree = PushButton(card.Transform, "AgreeButton", ArtPaths.ButtonAgree, ArtKit.Hex("#5CC94A"), V(0.5f, 0), V(0, 200), V(420, 124),
-            LanguageSections.RODO_InfoPanel_Agree, 44, captionLeftInset: 90);
+            LanguageSections.RODO_InfoPanel_Agree, 44, captionLeftInset: 114);
         agree.OnClick.AddListener(panel.OnAgreeButtonPressed);
         var disagree = PushButton(card.Transform, "DisagreeButton", ArtPaths.ButtonDisagree, ArtKit.Hex("#A7A3AE"), V(0.5f, 0), V(0, 84), V(360, 104),
-            LanguageSections.RODO_InfoPanel_Disagree, 36, captionLeftInset: 76);
+            LanguageSections.RODO_InfoPanel_Disagree, 36, captionLeftInset: 100);
         disagree.OnClick.AddListener(panel.OnDisagreeButtonPressed);
 
         PanelAnimator(root, card, group, panel.OnAppeared, panel.OnEndAnimation, showClip: "Appear", hideClip: "Disappear", playShowAtOnce: false);
@@ -101,7 +101,7 @@ public static partial class MenuTemplates
         var menu = root.AddComponent<RODOPrivacyMenu>();
 
         var policy = PushButton(card.Transform, "PrivacyPolicyButton", ArtPaths.ButtonPrivacy, ArtKit.Hex("#3FA7F0"), V(0.5f, 0.5f), V(0, 110), V(440, 124),
-            LanguageSections.RODO_Privacy_Policy, 40, captionLeftInset: 90);
+            LanguageSections.RODO_Privacy_Policy, 40, captionLeftInset: 114);
         policy.OnClick.AddListener(menu.OnClickPrivacy);
         var cancel = PushButton(card.Transform, "CancelConsentButton", ArtPaths.ButtonWide, ArtKit.Hex("#FF9A3C"), V(0.5f, 0.5f), V(0, -30), V(440, 124),
             LanguageSections.RODO_Privacy_CancelConsent, 40);

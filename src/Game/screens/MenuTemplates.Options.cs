@@ -37,7 +37,7 @@ public static partial class MenuTemplates
             LanguageSections.Options_Social, 40);
         social.OnClick.AddListener(panel.OnFacebookButtonPressed);
         var privacy = PushButton(card.Transform, "PrivacyButton", ArtPaths.ButtonPrivacy, ArtKit.Hex("#3FA7F0"), V(0.5f, 1), V(0, -540), V(420, 116),
-            LanguageSections.Options_Privacy, 40, captionLeftInset: 84);
+            LanguageSections.Options_Privacy, 40, captionLeftInset: 108);
         privacy.OnClick.AddListener(panel.OnPrivacyButtonPressed);
 
         var back = PushButton(card.Transform, "BackButton", ArtPaths.ButtonClose, ArtKit.Hex("#F25A5A"), V(1, 1), V(10, 10), V(104, 104));

@@ -137,7 +137,8 @@ public static partial class MenuTemplates
         if (captionSection != null)
         {
             var caption = Ui("Text", go.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(captionLeftInset / 2f, 4), V(-36 - captionLeftInset, -24));
-            Label(caption, captionSection, captionSize, captionColor ?? Color.White, TextAlign.MiddleCenter);
+            // one line that shrinks to fit: a wrapped caption ran out of a pill button (the Polish "Nie zgadzam się")
+            Label(caption, captionSection, captionSize, captionColor ?? Color.White, TextAlign.MiddleCenter).Wrap = false;
         }
         return button;
     }

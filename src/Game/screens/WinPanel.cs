@@ -259,7 +259,13 @@ public sealed class WinPanel : Component, IWinPanel
 
     private static Image? ImageUnder(Transform parent, string name) => parent.FindDeepChild(name)?.GameObject.GetComponent<Image>();
 
-    private static void SetHeight(RectTransform rect, float height) => rect.SetSizeWithCurrentAnchors(false, height);
+    private static void SetHeight(RectTransform rect, float height)
+    {
+        rect.SetSizeWithCurrentAnchors(false, height);
+        // a clip is an upright screen rectangle, and a turned star's empty fill still spans its tilted base:
+        // the gold tip showed under an unearned star
+        rect.GameObject.SetActive(height > 0f);
+    }
 
     private static void SetScale(Transform t, float s) => t.LocalScale = new Vector3(s, s, 1f);
 

@@ -1,0 +1,145 @@
+using System.Numerics;
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game.Tests;
+
+/// <summary>
+/// The whole game from a fresh data directory, played as a player would: every button is tapped where it is
+/// drawn on the screen and every pour is a press, a drag down and a release when the drink reaches its line.
+/// </summary>
+public sealed class PlaythroughTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("sp-play-").FullName;
+    private readonly StringWriter trace = new();
+    private readonly HeadlessHost host;
+
+    public PlaythroughTests()
+    {
+        host = new HeadlessHost(new WorldOptions { DataDirectory = dir, Seed = 7 });
+        host.World.Log.Sink = null;
+        GameTrace.Attach(host.World, trace);
+        GameSetup.Start(host.World);
+        host.RunSeconds(3f);
+        TapButton("AgreeButton");
+        host.RunSeconds(1.5f);
+    }
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private World World => host.World;
+    private GameController Controller => World.FindObjectOfType<GameController>()!;
+
+    private string[] Events => trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private int Count(string fragment) => Events.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>The events from the last one containing <paramref name="marker"/> on.</summary>
+    private string[] Since(string marker) =>
+        Events.Skip(Array.FindLastIndex(Events, l => l.Contains(marker, StringComparison.Ordinal))).ToArray();
+
+    /// <summary>Where an element's rectangle is centred on the screen, whether its canvas is on the screen or in the scene.</summary>
+    private Vector2 ScreenCentre(GameObject go)
+    {
+        var rt = (RectTransform)go.Transform;
+        var r = rt.Rect;
+        var centre = go.Transform.TransformPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
+        var canvas = go.GetComponentInParent<Canvas>()?.RootCanvas;
+        if (canvas is { RenderMode: CanvasRenderMode.WorldSpace }) return World.MainCamera!.WorldToScreenPoint(centre);
+        return new Vector2(centre.X, centre.Y);
+    }
+
+    private void TapButton(string name)
+    {
+        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true }, 600), name + " never appeared");
+        var at = ScreenCentre(World.Find(name)!);
+        host.Tap(at.X, at.Y);
+    }
+
+    /// <summary>Waits for the glass, its bottle and buttons to be ready, then pours until the drink meets its line.</summary>
+    private void PourToLine()
+    {
+        Assert.True(host.RunUntil(() => Controller.glassFillingUpController?.drinkTargets?.GetCurrentTargetLine() != null
+                                         && !ControlLocks.AreBottlesBlocked(World) && !ControlLocks.AreButtonsBlocked(World), 900),
+            "the drink never became pourable");
+        host.RunSeconds(0.6f); // the bottle slides in
+        var glass = Controller.glassFillingUpController!;
+        float line = glass.drinkTargets!.GetCurrentTargetLine()!.Transform.Position.Y;
+        host.Press(500f, 700f);
+        for (int i = 1; i <= 10; i++)
+        {
+            host.MoveTo(500f, 700f - 20f * i);
+            host.Step();
+        }
+        Assert.True(host.RunUntil(() => glass.GetLastLiquidUpperPosition() >= line, 900), "the drink never reached its line");
+        host.Release();
+        host.RunSeconds(0.5f);
+    }
+
+    private void StartLevelFromMenu()
+    {
+        TapButton("Button_Start");
+        TapButton("Button_Ok"); // the tutorial of levels 1 to 3
+        host.RunSeconds(0.5f);
+    }
+
+    private void WinLevel1AndPressNext()
+    {
+        StartLevelFromMenu();
+        PourToLine();
+        Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() is { RevealFinished: true }, 900), "no win panel");
+        TapButton("Next_Button");
+        Assert.True(host.RunUntil(() => Count("\"event\":\"level_started\",\"level\":2") == 1, 900), "level 2 never started");
+    }
+
+    [Fact]
+    public void Level_1_poured_to_its_line_is_won_with_its_crown_and_Next_starts_level_2()
+    {
+        WinLevel1AndPressNext();
+
+        Assert.Equal(1, Count("\"event\":\"level_won\",\"level\":1,\"stars\":3,\"crown\":true"));
+        Assert.Equal(0, Count("level_lost"));
+        var progress = Globals.GetInstance(World).progressManager!;
+        Assert.Equal(3, progress.GetLevel(1)!.Stars);
+        Assert.False(progress.GetLevel(2)!.IsLocked);
+        Assert.Null(World.FindObjectOfType<WinPanel>());
+    }
+
+    [Fact]
+    public void Level_2_is_won_drink_by_drink()
+    {
+        WinLevel1AndPressNext();
+        TapButton("Button_Ok");
+        host.RunSeconds(0.5f);
+
+        PourToLine();
+        Assert.Single(Since("\"level_started\",\"level\":2"), l => l.Contains("\"event\":\"drink_finished\",\"drink\":1"));
+        Assert.Null(World.FindObjectOfType<WinPanel>());
+        PourToLine();
+
+        Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() != null, 600), "no win panel after the second drink");
+        var level2 = Since("\"level_started\",\"level\":2");
+        Assert.Equal(2, level2.Count(l => l.Contains("\"event\":\"pour_judged\",\"liquid\"")));
+        Assert.Single(level2, l => l.Contains("\"event\":\"drink_finished\",\"drink\":2"));
+        Assert.Single(level2, l => l.Contains("\"event\":\"level_won\",\"level\":2"));
+        Assert.Equal(0, Count("level_lost"));
+        Assert.False(Globals.GetInstance(World).progressManager!.GetLevel(3)!.IsLocked);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Button_Options", false)] // the options panel takes the key and closes; the game stays
+    public void The_back_key_in_the_menu_quits_unless_a_panel_is_open(string? opened, bool quits)
+    {
+        if (opened != null)
+        {
+            TapButton(opened);
+            host.RunSeconds(1f);
+        }
+        host.PressBack();
+        host.RunSeconds(1f);
+
+        Assert.Equal(quits, World.QuitRequested);
+        Assert.Equal(quits ? 1 : 0, Count("app_quit"));
+        if (opened != null) Assert.Null(World.FindObjectOfType<UIOptionsPanel>());
+    }
+}
