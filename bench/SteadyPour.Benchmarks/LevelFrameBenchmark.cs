@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using SteadyPour.Engine;
 using SteadyPour.Game;
-using SteadyPour.Game.services;
 
 namespace SteadyPour.Benchmarks;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using SteadyPour.Game.services;
+using SteadyPour.Game;
 
 namespace SteadyPour.Benchmarks;
 

@@ -1,5 +1,4 @@
 using SteadyPour.Engine;
-using SteadyPour.Game.platform;
 
 namespace SteadyPour.Game.Tests;
 

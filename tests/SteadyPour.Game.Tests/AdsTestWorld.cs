@@ -1,6 +1,4 @@
 using SteadyPour.Engine;
-using SteadyPour.Game.platform;
-using SteadyPour.Game.services;
 
 namespace SteadyPour.Game.Tests;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using SteadyPour.Engine;
-using SteadyPour.Game.ads;
 
 namespace SteadyPour.Game.Tests;
 

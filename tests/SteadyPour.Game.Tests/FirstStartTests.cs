@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteadyPour.Engine;
-using SteadyPour.Game.services;
 
 namespace SteadyPour.Game.Tests;
 

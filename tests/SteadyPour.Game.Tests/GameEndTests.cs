@@ -1,4 +1,3 @@
-using SteadyPour.Game.platform;
 
 namespace SteadyPour.Game.Tests;
 

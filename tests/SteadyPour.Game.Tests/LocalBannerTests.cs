@@ -1,5 +1,4 @@
 using SteadyPour.Engine;
-using SteadyPour.Game.art;
 
 namespace SteadyPour.Game.Tests;
 

@@ -1,4 +1,3 @@
-using SteadyPour.Game.services;
 
 namespace SteadyPour.Game.Tests;
 

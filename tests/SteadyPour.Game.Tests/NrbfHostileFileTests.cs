@@ -1,4 +1,3 @@
-using SteadyPour.Game.services;
 using static SteadyPour.Game.Tests.NrbfBytes;
 
 namespace SteadyPour.Game.Tests;

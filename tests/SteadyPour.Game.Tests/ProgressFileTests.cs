@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using SteadyPour.Game.services;
 using static SteadyPour.Game.Tests.NrbfBytes;
 
 namespace SteadyPour.Game.Tests;

@@ -1,7 +1,5 @@
 using System.Text.Json;
 using SteadyPour.Engine;
-using SteadyPour.Game.platform;
-using SteadyPour.Game.services;
 
 namespace SteadyPour.Game.Tests;
 

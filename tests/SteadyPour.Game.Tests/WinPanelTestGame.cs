@@ -37,7 +37,7 @@ internal sealed class PanelTestGame : IDisposable
         var camera = new GameObject("Main Camera", World) { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
-        if (art) SteadyPour.Game.art.GameArt.Register(World);
+        if (art) SteadyPour.Game.GameArt.Register(World);
         if (glasses) GlassTemplates.Register(World);
         PanelTemplates.Register(World);
         Controller = new GameObject("GameController", World).AddComponent<ControllerDouble>();

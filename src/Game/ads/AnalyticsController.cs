@@ -1,6 +1,5 @@
-using SteadyPour.Game.platform;
 
-namespace SteadyPour.Game.ads;
+namespace SteadyPour.Game;
 
 /// <summary>Custom events for the engine's analytics service.</summary>
 public static class AnalyticsController

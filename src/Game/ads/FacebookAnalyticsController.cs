@@ -1,7 +1,6 @@
 using SteadyPour.Engine;
-using SteadyPour.Game.platform;
 
-namespace SteadyPour.Game.ads;
+namespace SteadyPour.Game;
 
 /// <summary>App events for the social network's SDK; reports the app as activated on creation and on every resume.</summary>
 public sealed class FacebookAnalyticsController : Component

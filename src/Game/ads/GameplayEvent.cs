@@ -1,4 +1,4 @@
-namespace SteadyPour.Game.ads;
+namespace SteadyPour.Game;
 
 /// <summary>Analytics parameter; its member names are sent as text.</summary>
 public enum GameplayEvent

@@ -3,7 +3,7 @@ using SteadyPour.Engine;
 using Paint = SteadyPour.Engine.PixelPainter.Paint;
 using Shape = SteadyPour.Engine.PixelPainter.Shape;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// Small drawing vocabulary shared by every generator: extra shapes (stars, arcs, tapered strokes, curves),

@@ -1,4 +1,4 @@
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>Resource paths of every sprite drawn in code, so scenes and templates refer to them by name.</summary>
 public static class ArtPaths

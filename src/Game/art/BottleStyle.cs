@@ -1,7 +1,7 @@
 using SteadyPour.Engine;
-using static SteadyPour.Game.art.ArtKit;
+using static SteadyPour.Game.ArtKit;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 internal enum BottleShape
 {

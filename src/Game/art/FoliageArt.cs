@@ -1,8 +1,8 @@
 using System.Numerics;
 using SteadyPour.Engine;
-using static SteadyPour.Game.art.ArtKit;
+using static SteadyPour.Game.ArtKit;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>Palm fronds that frame the screen: one bunch hanging in from the top, one rising from the bottom.</summary>
 internal static class FoliageArt

@@ -1,6 +1,6 @@
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// Every sprite the game draws in code. <see cref="Register"/> only records the factories; a picture is

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SteadyPour.Engine;
-using static SteadyPour.Game.art.ArtKit;
+using static SteadyPour.Game.ArtKit;
 using Shape = SteadyPour.Engine.PixelPainter.Shape;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// The three layers of a liquid button: a coloured disc per liquid, the white selection circle and a white

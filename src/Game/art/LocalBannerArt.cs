@@ -1,9 +1,9 @@
 using System.Numerics;
 using SteadyPour.Engine;
-using static SteadyPour.Game.art.ArtKit;
+using static SteadyPour.Game.ArtKit;
 using Shape = SteadyPour.Engine.PixelPainter.Shape;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// The maker's own banners (wide pictures of our other beach games, each with a play button) and the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SteadyPour.Engine;
-using static SteadyPour.Game.art.ArtKit;
+using static SteadyPour.Game.ArtKit;
 using Shape = SteadyPour.Engine.PixelPainter.Shape;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>The beach bar: sky and sea, the thatched roof on its posts, the back wall and the counter.</summary>
 internal static class SceneArt

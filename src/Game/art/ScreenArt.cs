@@ -1,9 +1,9 @@
 using System.Numerics;
 using SteadyPour.Engine;
-using static SteadyPour.Game.art.ArtKit;
+using static SteadyPour.Game.ArtKit;
 using Shape = SteadyPour.Engine.PixelPainter.Shape;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>Menu buttons, panel backgrounds, panel buttons, level picker tiles and the lose-reason pictures.</summary>
 internal static class ScreenArt

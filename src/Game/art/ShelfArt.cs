@@ -1,8 +1,8 @@
 using System.Numerics;
 using SteadyPour.Engine;
-using static SteadyPour.Game.art.ArtKit;
+using static SteadyPour.Game.ArtKit;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>The shelf unit behind the bar: a plank back wall with three shelves of bottles, fruit and jars.</summary>
 internal static class ShelfArt

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SteadyPour.Engine;
-using static SteadyPour.Game.art.ArtKit;
+using static SteadyPour.Game.ArtKit;
 using Shape = SteadyPour.Engine.PixelPainter.Shape;
 
-namespace SteadyPour.Game.art;
+namespace SteadyPour.Game;
 
 /// <summary>The pointing hand of the finger hint and the three pictures of the first levels' tutorial panels.</summary>
 internal static class TutorialArt

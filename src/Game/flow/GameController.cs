@@ -1,6 +1,5 @@
 using System.Collections;
 using SteadyPour.Engine;
-using SteadyPour.Game.services;
 
 namespace SteadyPour.Game;
 

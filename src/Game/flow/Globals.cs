@@ -1,5 +1,4 @@
 using SteadyPour.Engine;
-using SteadyPour.Game.services;
 
 namespace SteadyPour.Game;
 

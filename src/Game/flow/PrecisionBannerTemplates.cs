@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using SteadyPour.Engine;
-using SteadyPour.Game.art;
 
 namespace SteadyPour.Game;
 

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.platform;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// Stands in for the analytics services, which a desktop does not have: every event becomes one JSON line

@@ -1,6 +1,6 @@
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.platform;
+namespace SteadyPour.Game;
 
 /// <summary>The engine's analytics service: a custom event is a name and a map of parameters.</summary>
 public static class EngineAnalytics

@@ -1,6 +1,6 @@
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.platform;
+namespace SteadyPour.Game;
 
 /// <summary>The social network's SDK as the game uses it: initialise, report activation, log app events.</summary>
 public static class FacebookSdk

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using SteadyPour.Engine;
-using SteadyPour.Game.art;
 
-namespace SteadyPour.Game.platform;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// The full-screen ad of the desktop mediation layer: a screen canvas above everything with the title

@@ -1,4 +1,4 @@
-namespace SteadyPour.Game.platform;
+namespace SteadyPour.Game;
 
 /// <summary>What the mediation layer is initialised or reconfigured with.</summary>
 public sealed class MediationConfiguration

@@ -1,4 +1,4 @@
-namespace SteadyPour.Game.platform;
+namespace SteadyPour.Game;
 
 /// <summary>How the mediation layer is told about consent: one yes/no for the publisher, or a full IAB string.</summary>
 public enum MediationConsentType

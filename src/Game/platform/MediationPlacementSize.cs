@@ -1,4 +1,4 @@
-namespace SteadyPour.Game.platform;
+namespace SteadyPour.Game;
 
 /// <summary>Kinds of placement the mediation layer can create.</summary>
 public enum MediationPlacementSize

@@ -1,7 +1,7 @@
 using System.Reflection;
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.platform;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// The desktop stand-in for the ad-mediation SDK. It takes the SDK's calls (initialise with a consent

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteadyPour.Engine;
-using SteadyPour.Game.art;
 
 namespace SteadyPour.Game;
 

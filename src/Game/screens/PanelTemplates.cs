@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using SteadyPour.Engine;
-using SteadyPour.Game.art;
 
 namespace SteadyPour.Game;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using SteadyPour.Engine;
-using SteadyPour.Game.services;
 
 namespace SteadyPour.Game;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using SteadyPour.Engine;
-using SteadyPour.Game.services;
 
 namespace SteadyPour.Game;
 

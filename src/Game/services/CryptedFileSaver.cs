@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// Reads and writes the two save files as MS-NRBF object graphs. Despite the name nothing is encrypted.

@@ -1,4 +1,4 @@
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>How the screens see one level's progress.</summary>
 public interface ILevelProgress

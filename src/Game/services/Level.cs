@@ -1,4 +1,4 @@
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>One level's progress record. The world fields are worked out again at every start, never stored.</summary>
 [Serializable]

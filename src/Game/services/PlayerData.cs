@@ -1,4 +1,4 @@
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>The player's settings and counters; the field order is the order of the stored members.</summary>
 [Serializable]

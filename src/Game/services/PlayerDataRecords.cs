@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>The records of "/userPreferences.dat": one <see cref="PlayerData"/> class record.</summary>
 internal static class PlayerDataRecords

@@ -1,7 +1,6 @@
 using SteadyPour.Engine;
-using SteadyPour.Game.ads;
 
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// The player's progress on every level, kept in "/progress.dat". Construction loads or creates it, brings it in

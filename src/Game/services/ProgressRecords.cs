@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>The records of "/progress.dat": the level list as the platform list type over <see cref="Level"/>.</summary>
 internal static class ProgressRecords

@@ -1,7 +1,7 @@
 using System.Globalization;
 using SteadyPour.Engine;
 
-namespace SteadyPour.Game.services;
+namespace SteadyPour.Game;
 
 /// <summary>
 /// The player's settings and counters (<see cref="playerData"/>), kept in "/userPreferences.dat". One per game,
