@@ -8,10 +8,9 @@ namespace SteadyPour.Game;
 /// in levels of several drinks) continue with the current drink after a full-screen ad. Showing it counts a
 /// finished game for the end-of-game rules.
 /// </summary>
-public sealed class LosePanel : Component, ILosePanel
+public sealed class LosePanel : ClosingPanel, ILosePanel
 {
     public const string ResourcePath = "Prefabs/UI_LosePanel";
-    public const string HideTrigger = "Hide";
     /// <summary>Seconds between two looks at whether a full-screen ad has loaded.</summary>
     public const float ReadinessPollInterval = 0.1f;
 
@@ -26,12 +25,7 @@ public sealed class LosePanel : Component, ILosePanel
     public AdsController? adsController;
     public Routine? adReadinessPoll;
 
-    private UiAnimator? animator;
-    private bool closing;
-    private bool hiding;
-    private bool hidden;
 
-    public bool IsClosing => closing;
 
     /// <summary>The text section and the picture of each reason; reasons not listed keep the template's text and show no picture.</summary>
     public static (string Section, string Picture)? ReasonContent(LoseReason reason) => reason switch
@@ -46,7 +40,7 @@ public sealed class LosePanel : Component, ILosePanel
 
     protected override void Awake()
     {
-        animator = GetComponent<UiAnimator>();
+        base.Awake();
         lang = LanguageController.instance;
         subTitle = Transform.FindDeepChild("SubTitle_Text")?.GameObject.GetComponent<Text>();
         tooMuchImage = Transform.FindDeepChild("TooMuch_Image")?.GameObject;
@@ -159,31 +153,16 @@ public sealed class LosePanel : Component, ILosePanel
         PanelTemplates.CallGameController(World, static c => c.BackToMainMenu(false));
     }
 
-    private bool BeginClose()
+    protected override void OnBeginClose()
     {
-        if (closing || hidden) return false;
-        closing = true;
         StopCoroutine(adReadinessPoll);
         adReadinessPoll = null;
-        AudioController.GetInstance(World).Play("button");
-        Hide();
-        return true;
     }
 
     public void OnShowEnd() { }
 
-    /// <summary>Starts the hide animation once; a hide while hiding changes nothing.</summary>
-    public void Hide()
+    protected override void OnHidden()
     {
-        if (hiding || hidden) return;
-        hiding = true;
-        if (animator == null || !animator.SetTrigger(HideTrigger)) OnEndHide();
-    }
-
-    public void OnEndHide()
-    {
-        if (hidden) return;
-        hidden = true;
         AudioController.GetInstance(World).UnPauseBackground();
         World.Destroy(GameObject);
     }

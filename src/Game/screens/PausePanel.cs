@@ -6,27 +6,21 @@ namespace SteadyPour.Game;
 /// The screen of the in-level pause button: resume, restart or leave. The level resumes through the stored
 /// end-of-hide action only after Continue, once the hide animation has finished.
 /// </summary>
-public sealed class PausePanel : Component, IPausePanel, IPausePanelActions
+public sealed class PausePanel : ClosingPanel, IPausePanel, IPausePanelActions
 {
     public const string ResourcePath = "Prefabs/UI_PausePanel";
-    public const string HideTrigger = "Hide";
 
     /// <summary>The scene's game controller, found on creation.</summary>
-    public Component? gameController;
-    public UiAnimator? animator;
+    public GameController? gameController;
     /// <summary>Run once the panel has hidden (the game controller's OnEndPause).</summary>
     public Action? onEndHideAction { get; set; }
 
-    private bool closing;
-    private bool hiding;
-    private bool hidden;
 
-    public bool IsClosing => closing;
 
     protected override void Awake()
     {
-        gameController = World.FindObjectsOfType<Component>().Find(c => c.GetType().Name == "GameController");
-        animator = GetComponent<UiAnimator>();
+        base.Awake();
+        gameController = World.FindObjectOfType<GameController>();
     }
 
     public void SetOnEndHideAction(Action? action) => onEndHideAction = action;
@@ -47,29 +41,10 @@ public sealed class PausePanel : Component, IPausePanel, IPausePanelActions
         PanelTemplates.CallGameController(World, static c => c.BackToMainMenu(false));
     }
 
-    private bool BeginClose()
-    {
-        if (closing || hidden) return false;
-        closing = true;
-        AudioController.GetInstance(World).Play("button");
-        Hide();
-        return true;
-    }
-
     public void OnEndShow() { }
 
-    /// <summary>Starts the hide animation once; a hide while hiding changes nothing.</summary>
-    public void Hide()
+    protected override void OnHidden()
     {
-        if (hiding || hidden) return;
-        hiding = true;
-        if (animator == null || !animator.SetTrigger(HideTrigger)) OnEndHide();
-    }
-
-    public void OnEndHide()
-    {
-        if (hidden) return;
-        hidden = true;
         var action = onEndHideAction;
         onEndHideAction = null;
         try { action?.Invoke(); }

@@ -9,10 +9,9 @@ namespace SteadyPour.Game;
 /// finished drink stands in front of the panel as a still copy, and three buttons restart, go to the menu or
 /// on to the next level. Showing it counts a finished game for the end-of-game rules.
 /// </summary>
-public sealed class WinPanel : Component, IWinPanel
+public sealed class WinPanel : ClosingPanel, IWinPanel
 {
     public const string ResourcePath = "Prefabs/UI_WinPanel";
-    public const string HideTrigger = "Hide";
     public const string WhiteBgSprite = "Images/white_bg";
 
     // tunables; the panel template may override them
@@ -41,20 +40,15 @@ public sealed class WinPanel : Component, IWinPanel
     /// <summary>Sorting layer of the panel's canvas; the showcase draws on it, in front of the panel.</summary>
     public int showcaseSortingLayer;
 
-    private UiAnimator? animator;
     private Routine? reveal;
-    private bool closing;
-    private bool hiding;
-    private bool hidden;
 
     /// <summary>True once a button has been pressed: the panel is on its way out.</summary>
-    public bool IsClosing => closing;
     /// <summary>The reveal sequence has run to its end.</summary>
     public bool RevealFinished { get; private set; }
 
     protected override void Awake()
     {
-        animator = GetComponent<UiAnimator>();
+        base.Awake();
         star1Fill = FillOf("Star1");
         star2Fill = FillOf("Star2");
         star3Fill = FillOf("Star3");
@@ -299,29 +293,9 @@ public sealed class WinPanel : Component, IWinPanel
         PanelTemplates.CallGameController(World, static c => c.OnNextLevel());
     }
 
-    // One press closes the panel; presses after it (a double click, a second button) do nothing.
-    private bool BeginClose()
-    {
-        if (closing || hidden) return false;
-        closing = true;
-        AudioController.GetInstance(World).Play("button");
-        Hide();
-        return true;
-    }
-
-    /// <summary>Starts the hide animation once; a hide while hiding changes nothing.</summary>
-    public void Hide()
-    {
-        if (hiding || hidden) return;
-        hiding = true;
-        if (animator == null || !animator.SetTrigger(HideTrigger)) OnEndHide();
-    }
-
     /// <summary>End of the hide animation: the music comes back and the panel goes, showcase and bursts with it.</summary>
-    public void OnEndHide()
+    protected override void OnHidden()
     {
-        if (hidden) return;
-        hidden = true;
         AudioController.GetInstance(World).UnPauseBackground();
         World.Destroy(GameObject);
     }
