@@ -19,6 +19,9 @@ public sealed class GameSceneLaunch : Component
 
     private IEnumerator Launch(LaunchOptions launch, GameController controller)
     {
+        // the controller's own scene start shows the saved level; the picked one must come after it, whichever
+        // of the two starts first (a consent panel opened on creation changes that order)
+        yield return null;
         if (launch.Level is int level && Globals.GetInstance(World).progressManager.GetLevel(level) != null)
         {
             controller.OnCustomLevelPicked(level);
