@@ -120,6 +120,50 @@ public class DesktopSmokeTests
         Assert.True(colours.Count > 200, $"only {colours.Count} colours on screen");
     }
 
+    /// <summary>Runs the real program in a window and returns its last frame.</summary>
+    private static Texture2D RunProgram(string dir, string name, params string[] args)
+    {
+        var shot = Path.Combine(dir, name + ".png");
+        var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { program, "--screenshot", shot, "--data-dir", Path.Combine(dir, name) }.Concat(args))
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(90_000), "the program did not stop after its frames");
+        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+        return Texture2D.Decode(File.ReadAllBytes(shot))!;
+    }
+
+    [SkippableFact]
+    public void A_level_mid_pour_shows_the_stream_between_the_bottle_and_the_glass()
+    {
+        Skip.IfNot(HasDisplay, NoDisplay);
+        var dir = Temp.Dir();
+        // in the pixels of a 360 × 640 window, as a player: agree to the consent, press Play, then press right of
+        // the liquid buttons and drag down, still holding at the end
+        const string start = "{\"frame\": 170, \"pointer\": \"down\", \"x\": 180, \"y\": 191}\n{\"frame\": 172, \"pointer\": \"up\", \"x\": 180, \"y\": 191}\n" +
+                             "{\"frame\": 260, \"pointer\": \"down\", \"x\": 180, \"y\": 102}\n{\"frame\": 262, \"pointer\": \"up\", \"x\": 180, \"y\": 102}\n";
+        const string pour = "{\"frame\": 440, \"pointer\": \"down\", \"x\": 260, \"y\": 350}\n{\"frame\": 450, \"pointer\": \"move\", \"x\": 260, \"y\": 300}\n{\"frame\": 460, \"pointer\": \"move\", \"x\": 260, \"y\": 260}\n";
+        File.WriteAllText(Path.Combine(dir, "still.jsonl"), start);
+        File.WriteAllText(Path.Combine(dir, "pour.jsonl"), start + pour);
+        string[] common = { "--window", "360x640", "--frames", "530", "--level", "4", "--seed", "7" };
+        var still = RunProgram(dir, "still", common.Concat(new[] { "--script", Path.Combine(dir, "still.jsonl") }).ToArray());
+        var pouring = RunProgram(dir, "pour", common.Concat(new[] { "--script", Path.Combine(dir, "pour.jsonl") }).ToArray());
+        Assert.Equal((still.Width, still.Height), (pouring.Width, pouring.Height));
+
+        // the stream falls through the middle of the view, between the bottle's neck and the glass's rim
+        int changed = 0, looked = 0;
+        for (int y = still.Height * 35 / 100; y < still.Height * 60 / 100; y++)
+            for (int x = still.Width * 35 / 100; x < still.Width * 60 / 100; x++)
+            {
+                looked++;
+                if (!Near(still.GetPixel(x, y), pouring.GetPixel(x, y), 0.08f)) changed++;
+            }
+        Assert.True(changed > looked / 20, $"only {changed} of {looked} pixels changed between a still level and a pour");
+    }
+
     private static bool Near(Color a, Color b, float tolerance) =>
         MathF.Abs(a.r - b.r) <= tolerance && MathF.Abs(a.g - b.g) <= tolerance && MathF.Abs(a.b - b.b) <= tolerance;
 
