@@ -3,12 +3,10 @@ namespace SteadyPour.Engine;
 /// <summary>Advances playing sources and ends the ones whose clip ran out.</summary>
 public sealed class AudioSystem
 {
-    private readonly World world;
     private readonly List<AudioSource> playing = new(32);
 
-    internal AudioSystem(World world, IAudioBackend backend)
+    internal AudioSystem(IAudioBackend backend)
     {
-        this.world = world;
         Backend = backend;
     }
 
@@ -37,6 +35,5 @@ public sealed class AudioSystem
                 Backend.Stop(s);
             }
         }
-        _ = world;
     }
 }

@@ -22,8 +22,6 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledHookActive;  // OnEnable ran and OnDisable has not
-    internal bool Registered;
-    internal bool UpdateOverridden, FixedOverridden, LateOverridden;
 
     public bool IsDestroyed { get; internal set; }
 
@@ -52,7 +50,7 @@ public abstract class Component
     internal void ResetForCopy(GameObject go)
     {
         gameObject = go;
-        Awoken = Started = EnabledHookActive = Registered = false;
+        Awoken = Started = EnabledHookActive = false;
         IsDestroyed = false;
     }
 

@@ -42,10 +42,10 @@ public sealed class World
         Tweens = new TweenSystem(this);
         Resources = new Resources(this, options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Files = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath());
-        Prefs = new KeyValueStore(Files);
+        Prefs = new KeyValueStore(Files, Log);
         Device = new Device(this, options.Language);
         Http = new HttpService(this);
-        Audio = new AudioSystem(this, options.AudioBackend ?? new NullAudioBackend());
+        Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend());
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Draw = new DrawList();
         MakeCurrent();
@@ -248,12 +248,10 @@ public sealed class World
         c.Order = nextOrder++;
         all.Add(c);
         var (u, fx, l) = OverridesOf(c.GetType());
-        c.UpdateOverridden = u; c.FixedOverridden = fx; c.LateOverridden = l;
         if (u) updateList.Add(c);
         if (fx) fixedList.Add(c);
         if (l) lateList.Add(c);
         if (c is IDrawable d) drawables.Add(d);
-        c.Registered = true;
         if (construction > 0) pendingAwake.Add(c);
         else if (c.GameObject.ActiveInHierarchy) RunAwake(c);
     }
@@ -334,11 +332,9 @@ public sealed class World
 
     private void MarkDestroyed(GameObject go)
     {
-        bool wasActive = go.ActiveInHierarchy;
         go.IsDestroyed = true;
         foreach (var c in go.Components) c.IsDestroyed = true;
         for (int i = 0; i < go.Transform.ChildCount; i++) MarkDestroyed(go.Transform.GetChild(i).GameObject);
-        _ = wasActive;
     }
 
     /// <summary>Destroys at once; for tools and tests outside the frame loop.</summary>

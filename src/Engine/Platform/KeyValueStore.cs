@@ -7,9 +7,14 @@ public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
     private readonly DataDirectory files;
+    private readonly GameLog log;
     private Dictionary<string, int>? values;
 
-    internal KeyValueStore(DataDirectory files) { this.files = files; }
+    internal KeyValueStore(DataDirectory files, GameLog log)
+    {
+        this.files = files;
+        this.log = log;
+    }
 
     private Dictionary<string, int> Values => values ??= Load();
 
@@ -26,7 +31,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
-            World.Current.Log.Debug($"prefs.json unreadable, starting empty: {e.Message}");
+            log.Debug($"prefs.json unreadable, starting empty: {e.Message}");
         }
         return new Dictionary<string, int>();
     }
@@ -50,7 +55,7 @@ public sealed class KeyValueStore
         try { DataDirectory.WriteAllTextAtomic(files.PathOf(FileName), JsonSerializer.Serialize(Values)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            World.Current.Log.Platform($"prefs.json not saved: {e.Message}");
+            log.Platform($"prefs.json not saved: {e.Message}");
         }
     }
 }

@@ -21,7 +21,6 @@ public sealed class Routine
     internal Func<bool>? Condition;
     internal IPendingOperation? Pending;
     internal Routine? Awaited;
-    internal bool Busy;              // being advanced right now (a routine stopping itself)
 }
 
 internal enum WaitKind { NextFrame, GameSeconds, RealSeconds, EndOfFrame, Until, While, Pending, Routine }

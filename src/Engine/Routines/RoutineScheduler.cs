@@ -55,28 +55,23 @@ public sealed class RoutineScheduler
     /// <summary>Step the routine until its next wait; files it under the list its wait belongs to.</summary>
     private void Advance(Routine r)
     {
-        r.Busy = true;
-        try
+        while (true)
         {
-            while (true)
+            if (!r.IsRunning || OwnerGone(r)) { r.IsRunning = false; return; }
+            if (r.Stack.Count == 0) { r.IsRunning = false; return; }
+            var top = r.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
             {
-                if (!r.IsRunning || OwnerGone(r)) { r.IsRunning = false; return; }
-                if (r.Stack.Count == 0) { r.IsRunning = false; return; }
-                var top = r.Stack.Peek();
-                bool moved;
-                try { moved = top.MoveNext(); }
-                catch (Exception e)
-                {
-                    world.Log.Exception($"routine of {r.Owner?.ToString() ?? "world"}", e);
-                    r.IsRunning = false;
-                    return;
-                }
-                if (!r.IsRunning) return; // stopped itself
-                if (!moved) { r.Stack.Pop(); continue; }
-                if (Schedule(r, top.Current)) return;
+                world.Log.Exception($"routine of {r.Owner?.ToString() ?? "world"}", e);
+                r.IsRunning = false;
+                return;
             }
+            if (!r.IsRunning) return; // stopped itself
+            if (!moved) { r.Stack.Pop(); continue; }
+            if (Schedule(r, top.Current)) return;
         }
-        finally { r.Busy = false; }
     }
 
     /// <summary>Interprets a yielded value. Returns false when the routine should keep going at once.</summary>
