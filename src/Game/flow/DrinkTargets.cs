@@ -38,6 +38,22 @@ public sealed class DrinkTargets : Component
         targetLineWidth = (glassEdge?.glassMaxWidth ?? 0f) + 0.2f;
     }
 
+    private GlassFillingUpController? filling;
+
+    /// <summary>The line being poured to lights up while the surface is inside its band.</summary>
+    protected override void Update()
+    {
+        filling ??= GetComponent<GlassFillingUpController>();
+        var layer = filling?.currentLiquid;
+        float surface = layer != null ? layer.GetLiquidUpperPosition().Y : float.NegativeInfinity;
+        for (int i = 0; i < targetLines.Count; i++)
+        {
+            var line = targetLines[i];
+            line.SetLit(i == currentTargetLineIndex && layer != null && layer.type == line.liquidType && layer.IsLiquidPoured()
+                        && !line.IsLiquidLevelAboveScoredRange(surface) && !line.IsLiquidLevelBelowScoredRange(surface));
+        }
+    }
+
     private float MinY => (minLiquidLevel ?? Transform).Position.Y;
     private float MaxY => (maxLiquidLevel ?? Transform).Position.Y;
 

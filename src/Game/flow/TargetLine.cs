@@ -20,11 +20,72 @@ public sealed class TargetLine : Component
     public float lineWidth;
     public bool upperLimitReachingToGlassEdge;
 
+    // the look around the coloured core: an outline of dark ink and a light rim (readable on any background),
+    // a glow in the line's colour that lights while the surface is inside the band, and the liquid's button
+    // in small at the line's right end
+    public SpriteRenderer? outline;
+    public SpriteRenderer? glow;
+    public SpriteRenderer? swatch;
+    public SpriteRenderer? swatchIcon;
+    /// <summary>0 … 1: how far the glow is lit; it eases towards <see cref="litTarget"/>.</summary>
+    public float lit;
+    private bool litTarget;
+    private const float SwatchSize = 0.34f;
+
     protected override void Awake()
     {
         spriteRenderer = GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(true);
+        if (spriteRenderer != null)
+        {
+            spriteRenderer.Sprite = World.Resources.LoadSprite(PourFxArt.LineCoreSprite) ?? spriteRenderer.Sprite;
+            spriteRenderer.Size = new Vector2(spriteRenderer.Size.X, PourFxArt.LineCore);
+            outline = Part("LineOutline", PourFxArt.LineOutline, PourFxArt.LineOutlineHeight, 0.01f, SpriteDrawMode.Sliced);
+            glow = Part("LineGlow", PourFxArt.LineGlow, PourFxArt.LineGlowHeight, 0.02f, SpriteDrawMode.Sliced);
+            swatch = Part("LineSwatch", null, SwatchSize, -0.01f, SpriteDrawMode.Simple);
+            swatchIcon = Part("LineSwatchIcon", null, SwatchSize, -0.02f, SpriteDrawMode.Simple);
+        }
         SetDrawnLength(0f);
         SetAlpha(0f);
+    }
+
+    private SpriteRenderer Part(string name, string? sprite, float height, float z, SpriteDrawMode mode)
+    {
+        var go = GameObject.Create(name, Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        // simple sprites keep their pixels' size: the button's disc and icon are scaled down together
+        if (mode == SpriteDrawMode.Simple)
+        {
+            float k = height / (LiquidButtonArt.DiscSize / 100f);
+            go.Transform.LocalScale = new Vector3(k, k, 1f);
+        }
+        var line = spriteRenderer!;
+        return go.AddComponent<SpriteRenderer>(r =>
+        {
+            if (sprite != null) r.Sprite = World.Resources.LoadSprite(sprite);
+            r.DrawMode = mode;
+            r.Size = new Vector2(mode == SpriteDrawMode.Simple ? height : 0f, height);
+            r.SortingLayer = line.SortingLayer;
+            r.SortingOrder = line.SortingOrder;
+        });
+    }
+
+    /// <summary>Whether the surface is inside this line's band while it is being poured to; the glow follows.</summary>
+    public void SetLit(bool value) => litTarget = value;
+
+    protected override void Update()
+    {
+        float target = litTarget ? 1f : 0f;
+        if (lit == target) return;
+        float step = World.Time.DeltaTime * (litTarget ? 8f : 4f);
+        lit = lit < target ? MathF.Min(target, lit + step) : MathF.Max(target, lit - step);
+        ApplyGlow();
+    }
+
+    private void ApplyGlow()
+    {
+        if (glow == null || spriteRenderer == null) return;
+        glow.Color = spriteRenderer.Color.WithAlpha(0.85f * lit * spriteRenderer.Color.a);
+        glow.Visible = lit > 0f;
     }
 
     public void SetTargetLine(LiquidType type, float width, float lowerLiquidExtent, float upperLiquidExtent)
@@ -34,6 +95,9 @@ public sealed class TargetLine : Component
         var colors = Globals.GetInstance(World).liquidColorsDataManager.GetColorDataForLiquid(type);
         if (spriteRenderer != null)
             spriteRenderer.Color = (colors?.liquidLine ?? FallbackColor).WithAlpha(spriteRenderer.Color.a);
+        var res = World.Resources;
+        if (swatch != null) swatch.Sprite = res.LoadSprite(ArtPaths.ButtonBackground(type));
+        if (swatchIcon != null) swatchIcon.Sprite = res.LoadSprite(ArtPaths.ButtonIcon(type));
         ComputeMinAndMaxLiquidLevel(lowerLiquidExtent, upperLiquidExtent);
     }
 
@@ -71,12 +135,42 @@ public sealed class TargetLine : Component
     {
         if (spriteRenderer == null) return;
         spriteRenderer.Size = new Vector2(length, spriteRenderer.Size.Y);
+        // the rings reach a little past the core at both ends; the swatch rides on the growing end
+        float rim = (PourFxArt.LineOutlineHeight - PourFxArt.LineCore) / 2f;
+        if (outline != null)
+        {
+            outline.Size = new Vector2(length > 0f ? length + 2f * rim : 0f, outline.Size.Y);
+            outline.Transform.LocalPosition = new Vector3(-rim, 0f, 0.01f);
+        }
+        if (glow != null)
+        {
+            float g = (PourFxArt.LineGlowHeight - PourFxArt.LineCore) / 2f;
+            glow.Size = new Vector2(length > 0f ? length + 2f * g : 0f, glow.Size.Y);
+            glow.Transform.LocalPosition = new Vector3(-g, 0f, 0.02f);
+        }
+        var end = new Vector3(length + rim + SwatchSize / 2f, 0f, 0f);
+        if (swatch != null)
+        {
+            swatch.Transform.LocalPosition = end + new Vector3(0f, 0f, -0.01f);
+            swatch.Visible = length > 0f;
+        }
+        if (swatchIcon != null)
+        {
+            swatchIcon.Transform.LocalPosition = end + new Vector3(0f, 0f, -0.02f);
+            swatchIcon.Visible = length > 0f;
+        }
     }
 
     private void SetAlpha(float alpha)
     {
         if (spriteRenderer != null) spriteRenderer.Color = spriteRenderer.Color.WithAlpha(alpha);
+        if (outline != null) outline.Color = Color.White.WithAlpha(alpha);
+        if (swatch != null) swatch.Color = Color.White.WithAlpha(alpha);
+        if (swatchIcon != null) swatchIcon.Color = Color.White.WithAlpha(alpha);
+        ApplyGlow();
     }
+
+    public float GlowAlpha => glow != null && glow.Visible ? glow.Color.a : 0f;
 
     public float DrawnLength => spriteRenderer?.Size.X ?? 0f;
     public float Alpha => spriteRenderer?.Color.a ?? 0f;
