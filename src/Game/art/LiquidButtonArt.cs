@@ -77,6 +77,13 @@ internal static class LiquidButtonArt
         var p = new PixelPainter(IconSize, IconSize);
         p.Fill(Inflate(icon, 1.6f), Color.Black.WithAlpha(0.3f));
         p.Fill(icon, Color.White);
+        // the label's emblem in the disc's colour, so two bottles of one shape still differ at a glance
+        if (s.Emblem != Emblem.None)
+        {
+            float y0 = s.Shape == BottleShape.Carton ? 56 : geo.Label0, y1 = s.Shape == BottleShape.Carton ? 172 : geo.Label1;
+            float e = MathF.Min((y1 - y0) * k * 0.9f, 2f * geo.BodyHalfWidth * k * 0.8f);
+            LabelEmblems.Paint(p, s.Emblem, P(0, (y0 + y1) / 2f), e, Shade(DiscColour(type), -0.25f));
+        }
         return p.ToSprite(ArtPaths.ButtonIcon(type));
     }
 }

@@ -155,8 +155,12 @@ public static class PourTemplates
         rt.Pivot = new Vector2(0f, 0.5f);
         rt.SizeDelta = new Vector2(LiquidButtonArt.DiscSize, LiquidButtonArt.DiscSize);
 
+        var lift = UiImage(root.Transform, ButtonPickLiquidController.LiftName, world.Resources.LoadSprite(PourFxArt.ButtonLift), LiquidButtonArt.DiscSize, false);
+        lift.Color = Color.White.WithAlpha(0f);
+        lift.Transform.LocalPosition = new Vector3(0f, -4f, 0f);
         var background = UiImage(root.Transform, "Background", null, LiquidButtonArt.DiscSize, true);
-        var circle = UiImage(root.Transform, "Circle", world.Resources.LoadSprite(ArtPaths.ButtonCircle), LiquidButtonArt.DiscSize, false);
+        // selected, the button keeps its liquid's colour inside a bright ring (the ring grows in with the zoom)
+        var circle = UiImage(root.Transform, "Circle", world.Resources.LoadSprite(PourFxArt.ButtonRing), LiquidButtonArt.DiscSize, false);
         circle.Color = Color.White.WithAlpha(0f);
         circle.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
         UiImage(root.Transform, "Icon", null, LiquidButtonArt.IconSize, false);
