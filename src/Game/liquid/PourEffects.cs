@@ -44,6 +44,16 @@ public sealed class PourEffects : Renderer
     private float wobbleTime = -1f, wobbleBase;
 
     public int AliveCount => alive;
+
+    public int SparkleCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < alive; i++) if (particles[i].Kind == Kind.Sparkle) n++;
+            return n;
+        }
+    }
     public bool RippleVisible => sinceImpact < 0.5f;
     public bool Wobbling => wobbleTime >= 0f;
 
