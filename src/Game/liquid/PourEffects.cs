@@ -39,7 +39,8 @@ public sealed class PourEffects : Renderer
     public float foamHeight;
     private float foamTarget;
     private bool foamy;
-    private Liquid? foamLayer;
+    private Liquid? foamLayer, checkedLayer;
+    private bool checkedFoams;
     // the overflow wobble
     private float wobbleTime = -1f, wobbleBase;
 
@@ -91,7 +92,13 @@ public sealed class PourEffects : Renderer
         impactColor = color;
         sinceImpact = 0f;
         var top = filling?.currentLiquid;
-        if (top != null && Foams(top.type))
+        // asked once per layer: the fizzy test walks a list
+        if (top != checkedLayer)
+        {
+            checkedLayer = top;
+            checkedFoams = top != null && Foams(top.type);
+        }
+        if (top != null && checkedFoams)
         {
             if (foamLayer != top) { foamLayer = top; foamHeight = 0f; }
             foamy = true;
