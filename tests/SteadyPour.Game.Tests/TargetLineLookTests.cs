@@ -39,37 +39,33 @@ public class TargetLineLookTests
     }
 
     [Fact]
-    public void Every_line_stands_out_from_its_outline_and_the_outline_from_the_scene_behind_the_glass()
+    public void Every_line_stands_out_from_its_own_edge_and_its_outline_from_the_scene_behind_the_glass()
     {
         using var game = new GameControllerTestGame(level: 4);
         game.StartLevel();
-        var line = game.Line;
-        Assert.NotNull(line.outline);
-        // the outline as the game draws it: its darkest and its lightest ring
-        var outline = line.outline!.Sprite!.Texture;
-        var rings = Opaque(outline, 1).ToList();
-        var ink = rings.MinBy(ColourMath.Luminance);
-        var rim = rings.MaxBy(ColourMath.Luminance);
+        var scene = new List<Color>();
+        // every colour of the sky, the sea and the bamboo the lines cross
+        foreach (var path in new[] { ArtPaths.BackWall, ArtPaths.Background, ArtPaths.BarPost })
+            scene.AddRange(Opaque(game.World.Resources.LoadSprite(path)!.Texture, 3));
 
-        var colours = Globals.GetInstance(game.World).liquidColorsDataManager;
         var dull = new List<string>();
+        var hidden = new List<string>();
         foreach (var type in GameArt.Liquids)
         {
-            var core = colours.GetColorDataForLiquid(type)!.liquidLine;
-            float c = ColourMath.Contrast(core, ink);
-            if (c < ReadableContrast) dull.Add($"{type} on its outline: {c:F2}");
+            // a line of this liquid as the game builds it
+            var line = game.World.Resources.Instantiate(DrinkTargets.TargetLinePrefabPath, game.Targets.Transform)!.GetComponent<TargetLine>()!;
+            line.SetTargetLine(type, 2f, 0.2f, 0.2f);
+            var core = line.spriteRenderer!.Color;
+            var outline = line.outline!.Sprite!.Texture;
+            var outer = outline.GetPixel(outline.Width / 2, 1);
+            var inner = outline.GetPixel(outline.Width / 2, outline.Height / 2);
+            float edge = ColourMath.Contrast(core, inner);
+            if (edge < ReadableContrast) dull.Add($"{type} on its edge: {edge:F2}");
+            int lost = scene.Count(b => MathF.Max(ColourMath.Contrast(outer, b), ColourMath.Contrast(inner, b)) < ReadableContrast);
+            if (lost > 0) hidden.Add($"{type}: {lost} scene colours hide its outline");
         }
         Assert.Empty(dull);
-
-        // every colour of the sky, the sea and the bamboo fence the lines cross
-        var hidden = new List<string>();
-        foreach (var path in new[] { ArtPaths.BackWall, ArtPaths.Background, ArtPaths.BarPost })
-            foreach (var behind in Opaque(game.World.Resources.LoadSprite(path)!.Texture, 3))
-            {
-                float best = MathF.Max(ColourMath.Contrast(ink, behind), ColourMath.Contrast(rim, behind));
-                if (best < ReadableContrast) hidden.Add($"{path} {behind}: {best:F2}");
-            }
-        Assert.True(hidden.Count == 0, hidden.Count + " scene colours hide the outline, e.g. " + hidden.FirstOrDefault());
+        Assert.Empty(hidden);
     }
 
     [Fact]

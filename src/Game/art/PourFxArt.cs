@@ -12,7 +12,10 @@ namespace SteadyPour.Game;
 internal static class PourFxArt
 {
     public const string LineCoreSprite = "Sprites/Pour/LineCore";
+    /// <summary>Ink outside, a light rim against the core: for dark line colours.</summary>
     public const string LineOutline = "Sprites/Pour/LineOutline";
+    /// <summary>A light rim outside, ink against the core: for light line colours.</summary>
+    public const string LineOutlineLight = "Sprites/Pour/LineOutlineLight";
     public const string LineGlow = "Sprites/Pour/LineGlow";
     public const string SoftDot = "Sprites/Pour/SoftDot";
     public const string Sparkle = "Sprites/Pour/Sparkle";
@@ -34,7 +37,8 @@ internal static class PourFxArt
     public static IEnumerable<(string Path, Func<Sprite> Make)> All()
     {
         yield return (LineCoreSprite, Core);
-        yield return (LineOutline, Outline);
+        yield return (LineOutline, () => Outline(LineOutline, OutlineInk, OutlineRim));
+        yield return (LineOutlineLight, () => Outline(LineOutlineLight, OutlineRim, OutlineInk));
         yield return (LineGlow, Glow);
         yield return (SoftDot, Dot);
         yield return (Sparkle, Star4);
@@ -50,18 +54,20 @@ internal static class PourFxArt
     {
         var p = new PixelPainter(24, 12, "LineCore");
         p.Fill(PixelPainter.RoundedRect(new RectF(0, 0, 24, 12), 6f), Color.White);
+        p.Fill(PixelPainter.Outline(PixelPainter.RoundedRect(new RectF(0, 0, 24, 12), 6f), 2f), new Color(0.78f, 0.78f, 0.78f, 1f));
         return p.ToSprite(LineCoreSprite, new Vector2(0f, 0.5f), new Vector4(6, 0, 6, 0));
     }
 
-    /// <summary>20 px tall: 5 px of ink, 3 px of light rim, a 4 px clear middle that the line's colour fills.</summary>
-    private static Sprite Outline()
+    /// <summary>
+    /// 20 px tall: a 3.5 px outer ring and a 2.5 px inner ring around the 8 px core. One of the two rings stands
+    /// out from any background; the inner one is the core's own edge.
+    /// </summary>
+    private static Sprite Outline(string path, Color outer, Color inner)
     {
-        var p = new PixelPainter(40, 20, "LineOutline");
-        p.Fill(PixelPainter.RoundedRect(new RectF(0, 0, 40, 20), 10f), OutlineInk.WithAlpha(0.9f));
-        p.Fill(PixelPainter.RoundedRect(new RectF(3.5f, 3.5f, 33, 13), 6.5f), OutlineRim);
-        // the middle stays ink, so a pale core still has an edge of its own
-        p.Fill(PixelPainter.RoundedRect(new RectF(5.5f, 5.5f, 29, 9), 4.5f), OutlineInk);
-        return p.ToSprite(LineOutline, new Vector2(0f, 0.5f), new Vector4(10, 0, 10, 0));
+        var p = new PixelPainter(40, 20, path);
+        p.Fill(PixelPainter.RoundedRect(new RectF(0, 0, 40, 20), 10f), outer.WithAlpha(0.92f));
+        p.Fill(PixelPainter.RoundedRect(new RectF(3.5f, 3.5f, 33, 13), 6.5f), inner);
+        return p.ToSprite(path, new Vector2(0f, 0.5f), new Vector4(10, 0, 10, 0));
     }
 
     /// <summary>A soft horizontal glow, brightest along its middle.</summary>

@@ -69,6 +69,20 @@ public sealed class TargetLine : Component
         });
     }
 
+    /// <summary>The ring drawn right against a core of this colour: whichever of ink and light rim it stands out from more.</summary>
+    public static Color InnerRingFor(Color core) =>
+        Contrast(core, PourFxArt.OutlineRim) >= Contrast(core, PourFxArt.OutlineInk) ? PourFxArt.OutlineRim : PourFxArt.OutlineInk;
+
+    private static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+
+    private static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+
     /// <summary>Whether the surface is inside this line's band while it is being poured to; the glow follows.</summary>
     public void SetLit(bool value) => litTarget = value;
 
@@ -96,6 +110,8 @@ public sealed class TargetLine : Component
         if (spriteRenderer != null)
             spriteRenderer.Color = (colors?.liquidLine ?? FallbackColor).WithAlpha(spriteRenderer.Color.a);
         var res = World.Resources;
+        if (outline != null && spriteRenderer != null)
+            outline.Sprite = res.LoadSprite(InnerRingFor(spriteRenderer.Color) == PourFxArt.OutlineRim ? PourFxArt.LineOutline : PourFxArt.LineOutlineLight);
         if (swatch != null) swatch.Sprite = res.LoadSprite(ArtPaths.ButtonBackground(type));
         if (swatchIcon != null) swatchIcon.Sprite = res.LoadSprite(ArtPaths.ButtonIcon(type));
         ComputeMinAndMaxLiquidLevel(lowerLiquidExtent, upperLiquidExtent);
