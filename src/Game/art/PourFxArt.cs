@@ -81,7 +81,7 @@ internal static class PourFxArt
                 float dy = MathF.Abs(y + 0.5f - h / 2f) / (h / 2f);
                 float dx = MathF.Max(0f, MathF.Max(24f - (x + 0.5f), (x + 0.5f) - (w - 24f))) / 24f;
                 float d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
-                float a = (1f - d) * (1f - d);
+                float a = MathF.Pow(1f - d, 1.4f);
                 p.Texture.SetPixel(x, y, Color.White.WithAlpha(a));
             }
         return p.ToSprite(LineGlow, new Vector2(0f, 0.5f), new Vector4(24, 0, 24, 0));

@@ -98,7 +98,8 @@ public sealed class TargetLine : Component
     private void ApplyGlow()
     {
         if (glow == null || spriteRenderer == null) return;
-        glow.Color = spriteRenderer.Color.WithAlpha(0.85f * lit * spriteRenderer.Color.a);
+        // a light halo of the line's own colour: bright enough to read over the fence and the liquid alike
+        glow.Color = Color.Lerp(spriteRenderer.Color, Color.White, 0.5f).WithAlpha(lit * spriteRenderer.Color.a);
         glow.Visible = lit > 0f;
     }
 

@@ -14,6 +14,7 @@ public sealed class PourEffects : Renderer
     public const string ObjectName = "PourEffects";
     private const int MaxParticles = 96;
     private const float FoamMax = 0.32f, FoamRest = 0.05f;
+    private static readonly Color Gold = new(1f, 0.89f, 0.48f, 1f);
 
     private enum Kind : byte { Drop, TailDrop, Sparkle }
 
@@ -134,7 +135,8 @@ public sealed class PourEffects : Renderer
             float angle = (float)rnd.NextDouble() * MathF.Tau;
             float speed = 0.8f + (float)rnd.NextDouble() * 1.8f;
             var from = at + new Vector2(((float)rnd.NextDouble() - 0.5f) * width, 0f);
-            var c = i % 3 == 0 ? Color.White : Color.Lerp(color, Color.White, 0.3f);
+            // white and gold, with a light touch of the line's colour: dark line colours would read as soot
+            var c = (i % 3) switch { 0 => Color.White, 1 => Gold, _ => Color.Lerp(color, Color.White, 0.65f) };
             Spawn(Kind.Sparkle, from, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
                 0.45f + (float)rnd.NextDouble() * 0.3f, 0.14f + (float)rnd.NextDouble() * 0.14f, c);
         }
