@@ -123,7 +123,7 @@ public sealed class PourEffects : Renderer
         var rnd = World.Random;
         Spawn(Kind.TailDrop, point + new Vector2(((float)rnd.NextDouble() - 0.5f) * 0.12f, 0f),
             new Vector2(((float)rnd.NextDouble() - 0.5f) * 0.4f, -1.5f - (float)rnd.NextDouble()),
-            0.35f + (float)rnd.NextDouble() * 0.15f, 0.06f + (float)rnd.NextDouble() * 0.05f, color);
+            0.35f + (float)rnd.NextDouble() * 0.15f, 0.09f + (float)rnd.NextDouble() * 0.06f, color);
     }
 
     /// <summary>A short burst of sparkles along a line, for "Perfect" and "Excellent".</summary>
