@@ -20,9 +20,9 @@ public sealed class TargetLine : Component
     public float lineWidth;
     public bool upperLimitReachingToGlassEdge;
 
-    // the look around the coloured core: an outline of dark ink and a light rim (readable on any background),
-    // a glow in the line's colour that lights while the surface is inside the band, and the liquid's button
-    // in small at the line's right end
+    // the look around the coloured core: an outline of two rings, dark ink and a light rim, one of which stands
+    // out from any background (the inner one is whichever the core stands out from), a halo that lights while
+    // the surface is inside the band, and the liquid's button in small at the line's right end
     public SpriteRenderer? outline;
     public SpriteRenderer? glow;
     public SpriteRenderer? swatch;
