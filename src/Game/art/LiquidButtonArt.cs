@@ -23,7 +23,7 @@ internal static class LiquidButtonArt
         [LiquidType.LiqueurMint] = "#2FBF5E", [LiquidType.Milk] = "#5AA8E8", [LiquidType.Mirinda] = "#FF7A1A",
         [LiquidType.SyrupBlackberry] = "#6A2A78", [LiquidType.SyrupCuracao] = "#1F8FE0", [LiquidType.SyrupGrenadine] = "#D81E3A",
         [LiquidType.SyrupPineapple] = "#E8A905", [LiquidType.SyrupRaspberry] = "#F0457E", [LiquidType.Tequila] = "#D09A3A",
-        [LiquidType.Vodka] = "#5F9BE0", [LiquidType.Water] = "#3FB2E8", [LiquidType.Whisky] = "#C77A2A",
+        [LiquidType.Vodka] = "#8A9BB0", [LiquidType.Water] = "#3FB2E8", [LiquidType.Whisky] = "#C77A2A",
         [LiquidType.WineRed] = "#8E1F52", [LiquidType.WineWhite] = "#A9B83A", [LiquidType.Malibu] = "#2EB67D",
         [LiquidType.JuiceApple] = "#7DBE34", [LiquidType.LiqueurAmaretto] = "#D2692E", [LiquidType.Rum] = "#8A5A2B",
         [LiquidType.Vermouth] = "#C8443A", [LiquidType.JuiceLime] = "#7DB51A", [LiquidType.JuiceCranberry] = "#C21F3A",

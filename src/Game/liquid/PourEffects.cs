@@ -221,13 +221,14 @@ public sealed class PourEffects : Renderer
     {
         if (!Visible) return;
         float z = Transform.Position.Z;
+        int maskId = -1; // looked up once, by the first masked piece
         if (foam != null && foamLayer != null && !foamLayer.IsDestroyed && foamHeight > 0.004f)
         {
             var s = foamLayer.GetLiquidUpperPosition();
             float w = (edge?.glassMaxWidth ?? 2f) + 0.4f;
             var item = Item(foam, new RectF(-w / 2f, -0.03f, w, foamHeight + 0.06f), new Vector2(s.X, s.Y - 0.01f), 0f,
                 new Color(1f, 0.98f, 0.93f, 0.95f), z, GlassRenderOrder.Bubbles);
-            item.MaskId = MaskId(list);
+            item.MaskId = maskId >= 0 ? maskId : maskId = MaskId(list);
             list.Add(item);
         }
         if (ring != null && sinceImpact < 0.5f)
@@ -239,7 +240,7 @@ public sealed class PourEffects : Renderer
                 float w = 0.25f + u * (0.55f + 0.4f * impactRate);
                 var item = Item(ring, new RectF(-w / 2f, -w / 6f, w, w / 3f), impact + new Vector2(0f, foamHeight * 0.5f), 0f,
                     Color.Lerp(impactColor, Color.White, 0.6f).WithAlpha(0.7f * (1f - u) * fadeOut), z, GlassRenderOrder.Bubbles);
-                item.MaskId = MaskId(list);
+                item.MaskId = maskId >= 0 ? maskId : maskId = MaskId(list);
                 list.Add(item);
             }
         }
