@@ -50,6 +50,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
         World = new World(options.ToWorldOptions(clock, new NullAudioBackend(), w, h));
         World.Log.DebugEnabled = options.DebugLog;
+        AlsaQuiet.Install();
         World.Audio.Backend = MonoGameAudioBackend.CreateOrSilent(World.Log);
         SetFrameRate(World.Screen.TargetFrameRate);
     }

@@ -21,15 +21,15 @@ public sealed class KeyValueStore
     private Dictionary<string, int> Load()
     {
         var path = files.PathOf(FileName);
+        DataDirectory.RemoveLeftoverTemps(path, log);
+        var text = DataFile.ReadText(path, DataFile.SmallCap, log, FileName);
+        if (text == null) return new Dictionary<string, int>();
         try
         {
-            if (File.Exists(path))
-            {
-                var map = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path));
-                if (map != null) return map;
-            }
+            var map = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
+            if (map != null) return map;
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             log.Debug($"prefs.json unreadable, starting empty: {e.Message}");
         }
@@ -52,6 +52,7 @@ public sealed class KeyValueStore
 
     public void Save()
     {
+        if (!files.Writable) return;
         try { DataDirectory.WriteAllTextAtomic(files.PathOf(FileName), JsonSerializer.Serialize(Values)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

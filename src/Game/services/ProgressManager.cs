@@ -123,10 +123,25 @@ public sealed class ProgressManager
         SaveLocal();
     }
 
-    private void CheckMaxLevelId()
+    private void CheckMaxLevelId() => maxLevel = CountLevels(IniDocument.FromResource(world, levelsFileName), minLevel);
+
+    /// <summary>The last level number of the level data: sections "level_1", "level_2" … up to the first missing one.</summary>
+    public static int CountLevels(IniDocument data, int first = 1)
     {
-        var data = IniDocument.FromResource(world, levelsFileName);
-        for (int n = minLevel; data.HasSection(LevelSectionPrefix + n); n++) maxLevel = n;
+        int last = first - 1;
+        for (int n = first; data.HasSection(LevelSectionPrefix + n); n++) last = n;
+        return Math.Max(last, 0);
+    }
+
+    /// <summary>The last level number of the level data in a content folder, read before any game runs.</summary>
+    public static int CountLevelsInContent(string contentRoot)
+    {
+        foreach (var ext in new[] { ".txt", ".ini", "" })
+        {
+            var file = Path.Combine(contentRoot, "DataFiles", "levels" + ext);
+            if (File.Exists(file)) return CountLevels(IniDocument.Parse(File.ReadAllText(file)));
+        }
+        return 0;
     }
 
     private void CreateProgressForNewLevels()
