@@ -72,7 +72,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fonts = FontLibrary.Load(World.Resources.ContentRoot, World.Log);
         if (fonts != null) World.TextMeasurer = new FontTextMeasurer(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, World.Log);
-        World.Device.UrlOpener = OsUrlOpener.Open;
+        World.Device.UrlOpener = url => OsUrlOpener.Open(url, World.Log);
         var pp = GraphicsDevice.PresentationParameters;
         World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         session = new GameSession(World, Step, options, replay, record, script);

@@ -22,7 +22,7 @@ public static class OptionParser
         new("--data-dir", "DIR", "persistent data directory (default: the user's data folder + \"SteadyPour\")",
             (o, v) => { o.DataDirectory = v; return v.Trim().Length == 0 ? "needs a directory" : null; }),
         new("--lang", "pl|en", "language instead of the system's",
-            (o, v) => { o.Language = v; return v is "pl" or "en" ? null : "must be pl or en"; }),
+            (o, v) => { o.Language = v.ToLowerInvariant(); return o.Language is "pl" or "en" ? null : "must be pl or en"; }),
         new("--headless", null, "no window, no GL: the game runs on a fixed 1/60 s frame",
             (o, _) => { o.Headless = true; return null; }),
         new("--frames", "N", "stop after N frames",

@@ -16,9 +16,37 @@ public static class OsUrlOpener
         return info;
     }
 
-    public static void Open(string url)
+    public static void Open(string url) => Open(url, null);
+
+    /// <summary>
+    /// Starts the opener; throws with a one-line reason when there is none. Its own output stays off the console,
+    /// and when it ends in failure (no browser behind it) <paramref name="log"/> gets one line.
+    /// </summary>
+    public static void Open(string url, GameLog? log)
     {
         var info = StartInfo(url) ?? throw new ArgumentException("only http and https links are opened", nameof(url));
-        using var process = Process.Start(info);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        Process? process;
+        try { process = Process.Start(info); }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException($"no program to open links ('{info.FileName}' was not found)");
+        }
+        if (process == null) return;
+        process.EnableRaisingEvents = true;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.Exited += (_, _) =>
+        {
+            try
+            {
+                if (process.ExitCode != 0) log?.Platform($"Link not opened: '{info.FileName}' found no browser (exit code {process.ExitCode})");
+            }
+            catch (InvalidOperationException) { }
+            finally { process.Dispose(); }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
     }
 }
