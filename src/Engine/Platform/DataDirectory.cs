@@ -123,8 +123,8 @@ public sealed class DataDirectory
         }
     }
 
-    public static void WriteAllTextAtomic(string target, string text) =>
-        WriteAllBytesAtomic(target, System.Text.Encoding.UTF8.GetBytes(text));
+    public static void WriteAllTextAtomic(string target, string text, Action<string>? beforeRename = null) =>
+        WriteAllBytesAtomic(target, System.Text.Encoding.UTF8.GetBytes(text), beforeRename);
 
     /// <summary>"progress.dat" → "progress.dat.3f9c….tmp": a name nobody can guess ahead.</summary>
     public static string TempNameFor(string target) => target + "." + Guid.NewGuid().ToString("N") + TempSuffix;
