@@ -7,10 +7,10 @@ namespace SteadyPour;
 public static class OsUrlOpener
 {
     /// <summary>The program and its arguments for this OS; null when the link is not http or https.</summary>
-    public static ProcessStartInfo? StartInfo(string url)
+    public static ProcessStartInfo? StartInfo(string url, string? opener = null)
     {
         if (!Device.IsWebLink(url)) return null;
-        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        opener ??= OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var info = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
         info.ArgumentList.Add(url);
         return info;
@@ -22,9 +22,10 @@ public static class OsUrlOpener
     /// Starts the opener; throws with a one-line reason when there is none. Its own output stays off the console,
     /// and when it ends in failure (no browser behind it) <paramref name="log"/> gets one line.
     /// </summary>
-    public static void Open(string url, GameLog? log)
+    /// <param name="opener">The opener program instead of the system's (tests).</param>
+    public static void Open(string url, GameLog? log, string? opener = null)
     {
-        var info = StartInfo(url) ?? throw new ArgumentException("only http and https links are opened", nameof(url));
+        var info = StartInfo(url, opener) ?? throw new ArgumentException("only http and https links are opened", nameof(url));
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         Process? process;
