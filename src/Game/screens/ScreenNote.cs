@@ -4,7 +4,7 @@ using SteadyPour.Engine;
 namespace SteadyPour.Game;
 
 /// <summary>
-/// A short note over everything ("Progress cannot be saved…"): a dark strip near the bottom of the screen that
+/// A short note over everything ("Progress cannot be saved…"): a dark strip along the top of the screen that
 /// fades in, stays a few seconds and fades out. Each distinct note is shown once per run; notes asked for
 /// while one shows wait their turn. It never takes a tap, so nothing below it is blocked.
 /// </summary>
@@ -92,11 +92,12 @@ public sealed class ScreenNote : Component
         world.DontDestroyOnLoad(root);
         root.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
         var group = root.AddComponent<CanvasGroup>(g => { g.Alpha = 0f; g.Interactable = false; g.BlocksRaycasts = false; });
-        var strip = MenuTemplates.Ui("Note", root.Transform, MenuTemplates.V(0.5f, 0f), MenuTemplates.V(0, 150), MenuTemplates.V(660, 120));
+        // along the top edge, above the panels' title ribbons: the buttons below stay in sight
+        var strip = MenuTemplates.Ui("Note", root.Transform, MenuTemplates.V(0.5f, 1f), MenuTemplates.V(0, -14), MenuTemplates.V(680, 100));
         MenuTemplates.Picture(strip, ArtPaths.ButtonWide, NoteColor, NoteColor, sliced: true, raycast: false);
         var label = MenuTemplates.Ui("Text", strip.Transform, MenuTemplates.V(0, 0), MenuTemplates.V(1, 1), MenuTemplates.V(0.5f, 0.5f),
-            MenuTemplates.V(0, 2), MenuTemplates.V(-60, -28));
-        var text = MenuTemplates.Label(label, null, 34f, MenuTemplates.CreamText, TextAlign.MiddleCenter);
+            MenuTemplates.V(0, 2), MenuTemplates.V(-56, -24));
+        var text = MenuTemplates.Label(label, null, 30f, MenuTemplates.CreamText, TextAlign.MiddleCenter);
         strip.SetActive(false);
         var note = root.AddComponent<ScreenNote>(n => { n.group = group; n.text = text; });
         world.SetSingleton(note);
