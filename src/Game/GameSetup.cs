@@ -22,8 +22,6 @@ public static class GameSetup
         MoveFingerReminderTemplate.Register(world);
         MenuTemplates.Register(world);
         PanelTemplates.Register(world);
-        // a button whose link is not set (the rate, our-games and privacy links on a desktop) says so
-        world.Device.EmptyLinkOpened = () => ScreenNote.Show(world, LanguageSections.Note_LinkEmpty);
     }
 
     /// <summary>Configures the world and opens the loading scene.</summary>
