@@ -215,6 +215,17 @@ public class DataFolderTests
         Assert.False(started);
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_fails_when_written_exits_non_zero()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (xvfb-run)");
+        var dir = Temp.Dir();
+        // the folder is there, but nobody, not even root, can make a file in it
+        var (code, _, stderr) = RunChild(new[] { "--frames", "10", "--window", "270x480", "--data-dir", dir, "--screenshot", "/proc/self/shot.png" });
+        Assert.Equal(1, code);
+        Assert.Contains("SteadyPour: the screenshot '/proc/self/shot.png' was not saved", stderr);
+    }
+
     [Fact]
     public void Autostart_on_a_first_start_waits_for_consent()
     {

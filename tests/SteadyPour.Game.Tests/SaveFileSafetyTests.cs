@@ -177,7 +177,7 @@ public class SaveFileSafetyTests : IDisposable
         Assert.False(File.Exists(leftover));
         Assert.False(File.Exists(oldStyle));
         Assert.True(File.Exists(notOurs));
-        Assert.Empty(Directory.GetFiles(dir, "*.dat.*.tmp").Where(f => f != notOurs));
+        Assert.DoesNotContain(Directory.GetFiles(dir, "*.dat.*.tmp"), f => f != notOurs);
     }
 
     [Fact]
