@@ -161,6 +161,12 @@ public static class Program
         }
         using (game)
         {
+            if (InvisibleVideoDriver() is string invisible)
+            {
+                record?.Dispose();
+                stderr.WriteLine($"SteadyPour: cannot open a window: no display could be reached (the window system fell back to '{invisible}'); --headless runs without one");
+                return 1;
+            }
             try { game.Run(); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -200,6 +206,39 @@ public static class Program
         if (driver == "x11" && !x11) return "no display (DISPLAY is not set)";
         if (driver == "wayland" && !wayland) return "no display (WAYLAND_DISPLAY is not set)";
         return x11 || wayland ? null : "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+    }
+
+    [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private delegate IntPtr GetCurrentVideoDriver();
+
+    /// <summary>
+    /// The window layer's video driver when it is one that shows nothing ("offscreen", "dummy") and was not asked
+    /// for: an unreachable display makes SDL fall back to it, and the game would run invisibly.
+    /// </summary>
+    private static string? InvisibleVideoDriver()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var arch = System.Runtime.InteropServices.RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+            var candidates = new[]
+            {
+                Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-" + arch, "native", "libSDL2-2.0.so.0"),
+                Path.Combine(AppContext.BaseDirectory, "libSDL2-2.0.so.0"),
+                "libSDL2-2.0.so.0",
+            };
+            foreach (var candidate in candidates)
+            {
+                if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(candidate, out var lib)) continue;
+                if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "SDL_GetCurrentVideoDriver", out var fn)) return null;
+                var name = System.Runtime.InteropServices.Marshal.PtrToStringUTF8(
+                    System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<GetCurrentVideoDriver>(fn)());
+                if (name is not ("offscreen" or "dummy")) return null;
+                return Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == name ? null : name;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
+        return null;
     }
 
     /// <summary>Why a screenshot could not be written where asked, found before play.</summary>

@@ -155,19 +155,22 @@ public class DataFolderTests
         Assert.NotNull(CryptedFileSaver.LoadFileWithBinaryFormater<List<Level>>(Path.Combine(saves, "progress.dat")));
     }
 
-    [Fact]
-    public void Without_a_display_the_window_is_refused_with_one_line_and_1()
+    [Theory]
+    [InlineData(null, null, "cannot open a window: no display")]
+    [InlineData(null, "x11", "cannot open a window: no display")]
+    [InlineData(":987", null, "cannot open a window: no display could be reached")] // set, but nobody there
+    public void Without_a_display_the_window_is_refused_with_one_line_and_1(string? display, string? driver, string message)
     {
         var dir = Temp.Dir();
-        foreach (var driver in new string?[] { null, "x11" })
-        {
-            var (code, _, stderr) = RunChild(new[] { "--frames", "30", "--data-dir", dir },
-                new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = driver }, seconds: 60);
-            Assert.Equal(1, code);
-            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith("SteadyPour: cannot open a window: no display", line);
-            Assert.Contains("--headless", line);
-        }
+        var (code, stdout, stderr) = RunChild(new[] { "--frames", "30", "--data-dir", dir },
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = driver }, seconds: 60);
+        Assert.Equal(1, code);
+        // one line of ours, no stack trace (the window system's own probe may add a line of its own)
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("SteadyPour:", StringComparison.Ordinal));
+        Assert.StartsWith("SteadyPour: " + message, line);
+        Assert.Contains("--headless", line);
+        Assert.DoesNotContain("   at ", stderr);
+        Assert.Equal("", stdout);
     }
 
     [Fact]
