@@ -86,8 +86,9 @@ public class DataFolderTests
         Assert.True(code == 0, stderr);
         Assert.Equal(240, File.ReadAllLines(record).Length);
         Assert.Contains(line, stderr);
-        // a save is never written over; the caches may replace what stood in their place
-        if (file.EndsWith(".dat", StringComparison.Ordinal) && !file.StartsWith("House", StringComparison.Ordinal))
+        // a save (or the key-value store) that could not be read is never written over; the ad caches may replace
+        // what stood in their place
+        if (file is "progress.dat" or "userPreferences.dat" || (file == "prefs.json" && kind != "huge file"))
             Assert.NotEqual(DataFileStatus.Read, DataFile.KindOf(path, out _));
     }
 

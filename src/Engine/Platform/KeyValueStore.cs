@@ -9,6 +9,7 @@ public sealed class KeyValueStore
     private readonly DataDirectory files;
     private readonly GameLog log;
     private Dictionary<string, int>? values;
+    private bool keepOff;
 
     internal KeyValueStore(DataDirectory files, GameLog log)
     {
@@ -22,11 +23,18 @@ public sealed class KeyValueStore
     {
         var path = files.PathOf(FileName);
         DataDirectory.RemoveLeftoverTemps(path, log);
-        var text = DataFile.ReadText(path, DataFile.SmallCap, log, FileName);
-        if (text == null) return new Dictionary<string, int>();
+        var read = DataFile.Read(path, DataFile.SmallCap);
+        if (!read.IsRead)
+        {
+            if (read.Status == DataFileStatus.Missing) return new Dictionary<string, int>();
+            // like the saves: what could not be read is not written over
+            keepOff = read.IsPresentButUnread;
+            log.Platform($"{FileName} not read: {read.Problem}");
+            return new Dictionary<string, int>();
+        }
         try
         {
-            var map = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
+            var map = JsonSerializer.Deserialize<Dictionary<string, int>>(DataFile.Decode(read.Bytes));
             if (map != null) return map;
         }
         catch (JsonException e)
@@ -52,7 +60,7 @@ public sealed class KeyValueStore
 
     public void Save()
     {
-        if (!files.Writable) return;
+        if (!files.Writable || keepOff) return;
         try { DataDirectory.WriteAllTextAtomic(files.PathOf(FileName), JsonSerializer.Serialize(Values)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
