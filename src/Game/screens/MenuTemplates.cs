@@ -199,7 +199,7 @@ public static partial class MenuTemplates
         Picture(ribbon, ArtPaths.PanelTitle, ArtKit.Hex("#FF9A3C"), sliced: true, raycast: false);
         // the band of the ribbon is narrower than its picture (the tails take the ends)
         var text = Ui("Title_Text", ribbon.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 8), V(-160, -40));
-        Label(text, section, 52, Color.White, TextAlign.MiddleCenter);
+        Label(text, section, 56, Color.White, TextAlign.MiddleCenter).Display(3f, HudUi.RibbonInk);
         return ribbon;
     }
 }
