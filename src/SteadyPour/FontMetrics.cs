@@ -9,7 +9,11 @@ public sealed class FontMetrics : ITextMetrics
 
     public FontMetrics(FontLibrary fonts) => this.fonts = fonts;
 
-    public float Width(string text, int start, int length, float pixelSize, bool bold, FontFace face = FontFace.Body)
+    public float Width(string text, int start, int length, float pixelSize, bool bold) => Width(text, start, length, pixelSize, bold, FontFace.Body);
+
+    public float LineHeight(float pixelSize, bool bold) => LineHeight(pixelSize, bold, FontFace.Body);
+
+    public float Width(string text, int start, int length, float pixelSize, bool bold, FontFace face)
     {
         if (length <= 0) return 0f;
         var font = fonts.Get(pixelSize, bold, face, out float scale);
@@ -17,7 +21,7 @@ public sealed class FontMetrics : ITextMetrics
         return font.MeasureString(part).X * scale;
     }
 
-    public float LineHeight(float pixelSize, bool bold, FontFace face = FontFace.Body)
+    public float LineHeight(float pixelSize, bool bold, FontFace face)
     {
         var font = fonts.Get(pixelSize, bold, face, out float scale);
         return font.LineHeight * scale;

@@ -135,7 +135,8 @@ public static partial class MenuTemplates
         var button = go.AddComponent<Button>(b => b.PressedColor = new Color(0.82f, 0.82f, 0.82f, 1f));
         if (captionSection != null)
         {
-            var caption = Ui("Text", go.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(captionLeftInset / 2f, 4), V(-36 - captionLeftInset, -24));
+            // clear of the icon on the left and of the pill's round end on the right
+        var caption = Ui("Text", go.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(captionLeftInset / 2f - 9f, 4), V(-54 - captionLeftInset, -24));
             // one line that shrinks to fit: a wrapped caption ran out of a pill button (the Polish "Nie zgadzam się")
             Label(caption, captionSection, captionSize, captionColor ?? Color.White, TextAlign.MiddleCenter).Wrap = false;
         }
