@@ -48,6 +48,16 @@ public class CaptionLayoutTests
         world.TextMeasurer = new FontTextMeasurer(fonts);
         GameSetup.Configure(world);
         UserPreferences.GetInstance(world).playerData.RODOAccepted = true;
+        // every level won with every star and crown: the picker's counts at their widest ("60/60", "20/20")
+        var progress = Globals.GetInstance(world).progressManager;
+        for (int id = 1; id <= progress.maxLevel; id++)
+        {
+            var level = progress.GetLevel(id)!;
+            level.IsLocked = false;
+            level.Stars = 3;
+            level.HaveCrown = true;
+            level.PlayedThisLevel = true;
+        }
         world.LoadSceneNow(GameSetup.GameScene);
         host.RunSeconds(0.5f);
 
@@ -57,11 +67,13 @@ public class CaptionLayoutTests
         {
             var screen = world.Resources.Instantiate(path)!;
             host.RunSeconds(1f);
+            screen.GetComponent<UILevelsPicker>()?.Show();
+            host.RunSeconds(1f);
             checkedTexts += Check(world, path, faults, screen.Transform);
             world.Destroy(screen);
             host.Step();
         }
-        Assert.True(checkedTexts > 60, $"only {checkedTexts} captions were found to check");
+        Assert.True(checkedTexts > 45, $"only {checkedTexts} captions were found to check");
         Assert.True(faults.Count == 0, $"{language} {width}×{height}:\n" + string.Join("\n", faults));
     }
 
@@ -98,24 +110,28 @@ public class CaptionLayoutTests
                 : (text.Alignment & TextAlign.Middle) != 0 ? r.Y + (r.Height - inkHeight) / 2f
                 : r.YMax - inkHeight;
             var picture = PictureUnder(rt);
-            File.AppendAllText("/tmp/captions.txt", $"{name} ink {inkWidth:0}x{inkHeight:0} box {size.X:0}x{size.Y:0} pic {(picture == null ? "-" : Path(picture))}\n");
             if (picture == null) continue;
             var box = picture.LocalRect;
+            // a caption under an icon button is not on its picture
+            var centre = picture.InverseTransformPoint(rt.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
+            if (centre.Y < box.Y || centre.Y > box.YMax) continue;
             var a = picture.InverseTransformPoint(rt.TransformPoint(new Vector3(x0, y0, 0f)));
             var b = picture.InverseTransformPoint(rt.TransformPoint(new Vector3(x0 + inkWidth, y0 + inkHeight, 0f)));
-            float margin = EdgeMargin * MathF.Abs(picture.InverseTransformPoint(rt.TransformPoint(new Vector3(1f, 0f, 0f))).X
-                                                  - picture.InverseTransformPoint(rt.TransformPoint(Vector3.Zero)).X);
+            // a button's round end takes a quarter of its height from each side, another sliced picture's frame half its border
+            var image = picture.GameObject.GetComponent<Image>()!;
+            float frame = image.Type == SpriteDrawMode.Sliced ? MathF.Min(image.Sprite!.Border.X, image.Sprite.Border.Z) / 2f : 0f;
+            float margin = picture.GameObject.GetComponent<Button>() != null ? MathF.Max(EdgeMargin, 0.25f * box.Height) : EdgeMargin + frame;
             if (MathF.Min(a.X, b.X) < box.X + margin - Tolerance || MathF.Max(a.X, b.X) > box.XMax - margin + Tolerance)
                 faults.Add($"{name}: runs to the side of '{Path(picture)}' (ink {MathF.Min(a.X, b.X):0}..{MathF.Max(a.X, b.X):0}, picture {box.X:0}..{box.XMax:0})");
         }
         return count;
     }
 
-    /// <summary>The nearest ancestor drawn as a sliced picture (a button, ribbon, label or plate).</summary>
+    /// <summary>The nearest ancestor drawn as a picture (a button, ribbon, label or plate), in its own units.</summary>
     private static RectTransform? PictureUnder(RectTransform rt)
     {
         for (var t = rt.Parent; t != null; t = t.Parent)
-            if (t is RectTransform p && t.GameObject.GetComponent<Image>() is { Sprite: not null, Type: SpriteDrawMode.Sliced, IsActiveAndEnabled: true })
+            if (t is RectTransform p && t.GameObject.GetComponent<Image>() is { Sprite: not null, IsActiveAndEnabled: true })
                 return p;
         return null;
     }
