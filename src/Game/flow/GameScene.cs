@@ -54,7 +54,9 @@ public static class GameScene
 
         var bottomLeafes = new GameObject("BottomLeafes", world);
         bottomLeafes.Transform.Position = new Vector3(2.88f, -1.01f, 0f);
-        var bottom = Sprite(world, "Leaves", bottomLeafes.Transform, ArtPaths.LeavesBottom, Foreground, 0, new Vector3(1.07f + wider, -2.3f, 0f));
+        // under the glasses: a third glass on the menu counter stands in front of the leaves, not hidden by them
+        var bottom = Sprite(world, "Leaves", bottomLeafes.Transform, ArtPaths.LeavesBottom, SortingLayerNames.IdOf(SortingLayerNames.Default), 90,
+            new Vector3(1.07f + wider, -2.3f, 0f));
         bottom.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
 
         var menu = BuildMenu(world);
