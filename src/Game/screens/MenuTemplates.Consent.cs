@@ -22,7 +22,7 @@ public static partial class MenuTemplates
         var plate = Ui("TextPlate", card.Transform, V(0.5f, 0.5f), V(0, 76), V(520, 300));
         Picture(plate, ArtPaths.WorldLabel, ArtKit.Hex("#5B3F8C"), tint: ArtKit.Hex("#5B3F8C"), sliced: true, raycast: false);
         // the template's sizes (52 and 55) are the plate's at 0.72
-        var top = Ui("TopText", plate.Transform, V(0.5f, 0.5f), V(0, 0), V(660, 380));
+        var top = Ui("TopText", plate.Transform, V(0.5f, 0.5f), V(0, 0), V(620, 380));
         top.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
         var topText = top.AddComponent<Text>(t =>
         {

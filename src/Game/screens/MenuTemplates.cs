@@ -135,7 +135,8 @@ public static partial class MenuTemplates
         var button = go.AddComponent<Button>(b => b.PressedColor = new Color(0.82f, 0.82f, 0.82f, 1f));
         if (captionSection != null)
         {
-            var caption = Ui("Text", go.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(captionLeftInset / 2f, 4), V(-36 - captionLeftInset, -24));
+            // clear of the icon on the left and of the pill's round end on the right
+        var caption = Ui("Text", go.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(captionLeftInset / 2f - 9f, 4), V(-54 - captionLeftInset, -24));
             // one line that shrinks to fit: a wrapped caption ran out of a pill button (the Polish "Nie zgadzam się")
             Label(caption, captionSection, captionSize, captionColor ?? Color.White, TextAlign.MiddleCenter).Wrap = false;
         }
@@ -199,7 +200,7 @@ public static partial class MenuTemplates
         Picture(ribbon, ArtPaths.PanelTitle, ArtKit.Hex("#FF9A3C"), sliced: true, raycast: false);
         // the band of the ribbon is narrower than its picture (the tails take the ends)
         var text = Ui("Title_Text", ribbon.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 8), V(-160, -40));
-        Label(text, section, 52, Color.White, TextAlign.MiddleCenter);
+        Label(text, section, 56, Color.White, TextAlign.MiddleCenter).Display(3f, HudUi.RibbonInk);
         return ribbon;
     }
 }
