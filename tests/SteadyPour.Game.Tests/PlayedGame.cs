@@ -16,7 +16,8 @@ internal sealed class PlayedGame : IDisposable
 
     /// <param name="level">Shown in the menu as with "--level N"; null keeps the saved one.</param>
     /// <param name="dataDir">The data directory; null makes a fresh one that is deleted afterwards.</param>
-    public PlayedGame(int? level = null, string? dataDir = null, bool agree = true)
+    /// <param name="levels">A levels file in place of the shipped one.</param>
+    public PlayedGame(int? level = null, string? dataDir = null, bool agree = true, string? levels = null)
     {
         OwnsDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("sp-played-").FullName;
@@ -24,6 +25,7 @@ internal sealed class PlayedGame : IDisposable
         World.Log.Sink = null;
         World.Log.Keep = true;
         GameTrace.Attach(World, trace);
+        if (levels != null) World.Resources.RegisterText("DataFiles/levels", () => levels);
         if (level != null) World.SetSingleton(new LaunchOptions { Level = level });
         GameSetup.Start(World);
         Host.RunSeconds(3f);
@@ -112,11 +114,13 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>
     /// One pour of the current liquid, released once the liquid reaches <paramref name="fraction"/> of the way
     /// from the bottom of the band to the line (1 is the line itself, 0 the bottom of the band, below 0 short
-    /// of it); the stream's tail then adds a little more.
+    /// of it); the stream's tail then adds a little more. The press comes <paramref name="delay"/> seconds after
+    /// the drink is ready, and the game runs <paramref name="settle"/> seconds after the release.
     /// </summary>
-    public void Pour(float fraction)
+    public void Pour(float fraction, float delay = 0f, float settle = 0.5f)
     {
         WaitUntilPourable();
+        Run(delay);
         var glass = Controller.glassFillingUpController!;
         var line = glass.drinkTargets!.GetCurrentTargetLine()!;
         float y = line.Transform.Position.Y;
@@ -130,7 +134,7 @@ internal sealed class PlayedGame : IDisposable
         Assert.True(Host.RunUntil(() => glass.GetLastLiquidUpperPosition() >= stop || !Controller.fillingUpEnabled, 900),
             "the pour never reached its mark");
         Host.Release();
-        Run(0.5f);
+        Run(settle);
     }
 
     /// <summary>The level's record as the next start of the game reads it from the data directory.</summary>
