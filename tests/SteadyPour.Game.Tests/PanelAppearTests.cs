@@ -1,0 +1,36 @@
+using System.Text.Json;
+
+namespace SteadyPour.Game.Tests;
+
+/// <summary>A panel that is still popping in takes no press: a quick second press meant for the panel below does nothing.</summary>
+public sealed class PanelAppearTests : IDisposable
+{
+    private readonly PlayedGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private string[] PrivacyPolicyPresses() =>
+        File.ReadAllLines(Path.Combine(game.DataDir, DesktopAnalytics.FileName))
+            .Where(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString() == "ButtonPressed")
+            .ToArray();
+
+    [Theory]
+    [InlineData(1)]  // the next frame
+    [InlineData(3)]  // 50 ms later
+    [InlineData(9)]  // still within the pop-in
+    public void Privacy_pressed_twice_quickly_leaves_the_privacy_menu_open(int framesBetween)
+    {
+        game.Tap("Button_Options");
+        game.Tap("PrivacyButton");
+        var at = game.ScreenCentre(game.FindActive("PrivacyButton")!);
+        game.Host.RunFrames(framesBetween - 1);
+        game.Host.Tap(at.X, at.Y);
+        game.Run(1f);
+
+        // the menu is still there to be used
+        game.Tap("PrivacyPolicyButton");
+        game.Run(0.2f);
+        Assert.Single(PrivacyPolicyPresses());
+        Assert.Single(game.EventsOf("panel_opened", since: "Prefabs/UI_OptionsPanel"), l => l.Contains(MenuTemplates.RodoPrivacyMenu));
+    }
+}
