@@ -17,13 +17,20 @@ internal sealed class PlayedGame : IDisposable
     /// <param name="level">Shown in the menu as with "--level N"; null keeps the saved one.</param>
     /// <param name="dataDir">The data directory; null makes a fresh one that is deleted afterwards.</param>
     /// <param name="levels">A levels file in place of the shipped one.</param>
-    public PlayedGame(int? level = null, string? dataDir = null, bool agree = true, string? levels = null)
+    /// <param name="language">The device language ("pl", "en"); null is English.</param>
+    /// <param name="prepare">Gets the data directory before the game starts (to put files there).</param>
+    public PlayedGame(int? level = null, string? dataDir = null, bool agree = true, string? levels = null,
+        string? language = "en", Action<string>? prepare = null)
     {
         OwnsDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("sp-played-").FullName;
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDir, Seed = 7 });
+        prepare?.Invoke(DataDir);
+        Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDir, Seed = 7, Language = language });
         World.Log.Sink = null;
         World.Log.Keep = true;
+        // as with --debug-log
+        World.Log.DebugEnabled = true;
+        World.Device.UrlOpener = Opened.Add;
         GameTrace.Attach(World, trace);
         if (levels != null) World.Resources.RegisterText("DataFiles/levels", () => levels);
         if (level != null) World.SetSingleton(new LaunchOptions { Level = level });
@@ -37,6 +44,8 @@ internal sealed class PlayedGame : IDisposable
     }
 
     public string DataDir { get; }
+    /// <summary>Every address handed to the system's opener.</summary>
+    public List<string> Opened { get; } = new();
     private bool OwnsDir { get; }
     public HeadlessHost Host { get; }
     public World World => Host.World;
