@@ -49,7 +49,8 @@ public static partial class MenuTemplates
     {
         var (root, group) = ScreenRoot(world, "RODO_Info", RodoInfoOrder);
         group.Alpha = 0f;
-        var card = Card(root.Transform, ArtPaths.PanelConsent, Color.White, V(640, 1040));
+        // taller than the other cards: the text, the policy button and the two answers
+        var card = Card(root.Transform, ArtPaths.PanelConsent, Color.White, V(640, 1120));
         Title(card.Transform, LanguageSections.RODO_InfoPanel_Title);
         var panel = root.AddComponent<RODOInfoPanelController>();
 
