@@ -15,9 +15,14 @@ public sealed class PanelAppearTests : IDisposable
             .ToArray();
 
     [Theory]
+    // early on the card is still small: the press must not fall through and open a second menu either
     [InlineData(1)]  // the next frame
     [InlineData(3)]  // 50 ms later
-    [InlineData(9)]  // still within the pop-in
+    // then the growing card brings its Back button under the pointer
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(12)]
+    [InlineData(15)] // the end of the pop-in
     public void Privacy_pressed_twice_quickly_leaves_the_privacy_menu_open(int framesBetween)
     {
         game.Tap("Button_Options");
