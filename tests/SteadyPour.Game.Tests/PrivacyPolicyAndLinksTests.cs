@@ -104,6 +104,14 @@ public sealed class PrivacyPolicyAndLinksTests : IDisposable
         Assert.Contains(g.World.Log.Lines, l => l.Contains("fbFanpageLink"));
     }
 
+    [Fact]
+    public void An_oversized_settings_ini_is_ignored()
+    {
+        var g = Play(new PlayedGame(prepare: d => Settings(d, "[links]\nrateAppLink = https://example.com/rate\n; " + new string('x', 70_000) + "\n")));
+        Assert.Equal("", Globals.GetInstance(g.World).rateAppLink);
+        Assert.Contains(g.World.Log.Lines, l => l.StartsWith("settings.ini ignored", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string> Refused => new()
     {
         "javascript:alert(1)",

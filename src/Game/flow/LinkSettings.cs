@@ -11,11 +11,21 @@ public static class LinkSettings
 {
     public const string FileName = "settings.ini";
     public const string Section = "links";
+    /// <summary>A few links fit in far less; anything bigger is not this file.</summary>
+    public const long MaxBytes = 64 * 1024;
 
     public static void Apply(World world, Globals globals)
     {
         var path = world.Files.PathOf(FileName);
         if (!File.Exists(path)) return;
+        long length;
+        try { length = new FileInfo(path).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        if (length > MaxBytes)
+        {
+            DebugUtil.Log($"{FileName} ignored: {length} bytes, more than {MaxBytes}");
+            return;
+        }
         var ini = IniDocument.FromFile(path);
         globals.rateAppLink = Read(ini, "rateAppLink", globals.rateAppLink);
         globals.ourGamesLink = Read(ini, "ourGamesLink", globals.ourGamesLink);
