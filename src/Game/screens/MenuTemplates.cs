@@ -162,7 +162,8 @@ public static partial class MenuTemplates
 
     /// <summary>
     /// The pop-in ("Show") and shrink-away ("Hide") of a panel card, with the handlers bound to their ends.
-    /// "Show" is the default clip, so it plays as soon as the panel exists.
+    /// "Show" is the default clip, so it plays as soon as the panel exists. The panel takes presses only once
+    /// its pop-in has ended.
     /// </summary>
     internal static UiAnimator PanelAnimator(GameObject root, GameObject card, CanvasGroup group, Action? onShown, Action? onHidden,
         string showClip = "Show", string hideClip = "Hide", bool playShowAtOnce = true)
@@ -172,9 +173,14 @@ public static partial class MenuTemplates
         {
             card.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             group.Alpha = 0f;
+            // a press during the pop-in was meant for what was there before (a quick second press): it
+            // lands on the panel and does nothing
+            group.Interactable = false;
             a.Fade(group, 0f, 1f, 0.2f);
             a.Track(a.World.Tweens.Scale(card, Vector3.One, 0.3f).SetEase(Ease.OutBack));
         });
+        // a hide that cuts the show short keeps the panel closed to presses (the end of the show never comes)
+        show.OnEnd(() => group.Interactable = true);
         if (onShown != null) show.OnEnd(onShown);
         var hide = anim.AddClip(hideClip, 0.22f, a =>
         {
