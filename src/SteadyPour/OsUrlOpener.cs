@@ -3,13 +3,19 @@ using SteadyPour.Engine;
 
 namespace SteadyPour;
 
-/// <summary>Opens web links with the system's opener: the address is one argument, never a shell command line.</summary>
+/// <summary>
+/// Opens web links, and the game's own pages in its content folder, with the system's opener: the address is
+/// one argument, never a shell command line.
+/// </summary>
 public static class OsUrlOpener
 {
-    /// <summary>The program and its arguments for this OS; null when the link is not http or https.</summary>
-    public static ProcessStartInfo? StartInfo(string url, string? opener = null)
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The program and its arguments for this OS; null when the link is neither http/https nor a page in the content folder.</summary>
+    /// <param name="opener">The opener program instead of the system's (tests).</param>
+    public static ProcessStartInfo? StartInfo(string url, string? contentRoot = null, string? opener = null)
     {
-        if (!Device.IsWebLink(url)) return null;
+        if (!Device.IsWebLink(url) && !Device.IsContentFileAddress(url, contentRoot ?? DefaultContentRoot)) return null;
         opener ??= OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var info = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
         info.ArgumentList.Add(url);
@@ -25,7 +31,8 @@ public static class OsUrlOpener
     /// <param name="opener">The opener program instead of the system's (tests).</param>
     public static void Open(string url, GameLog? log, string? opener = null)
     {
-        var info = StartInfo(url, opener) ?? throw new ArgumentException("only http and https links are opened", nameof(url));
+        var info = StartInfo(url, null, opener)
+            ?? throw new ArgumentException("only http and https links and the game's own pages are opened", nameof(url));
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         Process? process;

@@ -55,6 +55,7 @@ public class DataFolderTests
             data.Add("prefs.json", kind, "prefs.json not read: " + why);
             data.Add("HouseAdsShowIdManagerData.dat", kind, "HouseAdsShowIdManagerData.dat not read: " + why);
             data.Add("21/en/1/status.ini", kind, "status.ini' not read: " + why);
+            data.Add("settings.ini", kind, "settings.ini' not read: " + why);
         }
         data.Add("prefs.json", "link to /dev/urandom", "prefs.json not read: a device stands in its place");
         data.Add("prefs.json", "huge file", "prefs.json not read: larger than");

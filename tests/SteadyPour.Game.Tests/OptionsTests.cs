@@ -80,7 +80,6 @@ public class OptionsTests
 
     [Theory]
     [InlineData("rate")]
-    [InlineData("privacy policy")]
     [InlineData("our games")]
     public void A_button_whose_link_is_empty_shows_a_short_note_once(string button)
     {
@@ -93,12 +92,6 @@ public class OptionsTests
                     GameEndPermissions.ShowRateAppPanel(game.World);
                     game.Run(0.4f);
                     game.Tap(game.Find<UIRateAppPanel>()!, "RateButton");
-                    break;
-                case "privacy policy":
-                    var options = Open(game);
-                    game.Tap(options, "PrivacyButton");
-                    game.Run(0.4f);
-                    game.Tap(game.Find<RODOPrivacyMenu>()!, "PrivacyPolicyButton");
                     break;
                 case "our games":
                     game.Tap(Open(game), "SocialButton");

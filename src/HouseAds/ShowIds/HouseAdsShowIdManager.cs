@@ -43,10 +43,16 @@ public sealed class HouseAdsShowIdManager
         }
     }
 
+    private static GameLog? CurrentLog()
+    {
+        try { return World.Current.Log; }
+        catch (InvalidOperationException) { return null; } // built outside a running game
+    }
+
     public void LoadFromDisk()
     {
         DataDirectory.RemoveLeftoverTemps(savePath);
-        var text = DataFile.ReadText(savePath, DataFile.SmallCap, World.Current.Log, "House ads: " + saveFile);
+        var text = DataFile.ReadText(savePath, DataFile.SmallCap, CurrentLog(), "House ads: " + saveFile);
         if (string.IsNullOrEmpty(text) || text == " ") return;
         var parsed = WireJson.TryDeserialize<HouseAdsShowIdManagerData>(text);
         if (parsed == null) return;
