@@ -220,17 +220,6 @@ public class DataFolderTests
         Assert.False(started);
     }
 
-    [SkippableFact]
-    public void A_screenshot_that_fails_when_written_exits_non_zero()
-    {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (xvfb-run)");
-        var dir = Temp.Dir();
-        // the folder is there, but nobody, not even root, can make a file in it
-        var (code, _, stderr) = RunChild(new[] { "--frames", "10", "--window", "270x480", "--data-dir", dir, "--screenshot", "/proc/self/shot.png" });
-        Assert.Equal(1, code);
-        Assert.Contains("SteadyPour: the screenshot '/proc/self/shot.png' was not saved", stderr);
-    }
-
     [Fact]
     public void Autostart_on_a_first_start_waits_for_consent()
     {
@@ -268,5 +257,21 @@ public class DataFolderTests
         // the opener's end is reported when it comes
         for (int i = 0; i < 100 && world.Log.Lines.Count == 0; i++) Thread.Sleep(50);
         Assert.Equal(expected, Assert.Single(world.Log.Lines));
+    }
+}
+
+/// <summary>A real window of the program: in the window collection, so it never lies over the fixture's window.</summary>
+[Collection("window")]
+public class ScreenshotFailureTests
+{
+    [SkippableFact]
+    public void A_screenshot_that_fails_when_written_exits_non_zero()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (xvfb-run)");
+        var dir = Temp.Dir();
+        // the folder is there, but nobody, not even root, can make a file in it
+        var (code, _, stderr) = DataFolderTests.RunChild(new[] { "--frames", "10", "--window", "270x480", "--data-dir", dir, "--screenshot", "/proc/self/shot.png" });
+        Assert.Equal(1, code);
+        Assert.Contains("SteadyPour: the screenshot '/proc/self/shot.png' was not saved", stderr);
     }
 }
