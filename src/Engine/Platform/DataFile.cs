@@ -116,6 +116,7 @@ public static class DataFile
     private const int StatusBytes = 256, ModeOffset = 4;
 
     private static bool statMissing;
+    private static bool statChecked;
 
     /// <summary>
     /// The mode bits of what the path finally names (links followed), <see cref="Nothing"/> when nothing, or
@@ -125,6 +126,12 @@ public static class DataFile
     private static int StatMode(string path)
     {
         if (OperatingSystem.IsWindows() || statMissing) return NoStat;
+        if (!statChecked)
+        {
+            // the shim is the runtime's own, not a public contract: trust it only while it reads "/" as a folder
+            statChecked = true;
+            if ((StatMode("/") & S_IFMT) != S_IFDIR) { statMissing = true; return NoStat; }
+        }
         var buffer = Marshal.AllocHGlobal(StatusBytes);
         try
         {
