@@ -26,7 +26,8 @@ public sealed class AudioMixer
     {
         Remove(source);
         if (source.Clip == null || source.Clip.FrameCount == 0) return;
-        voices.Add(new Voice { Source = source, Clip = source.Clip, Gain = TargetGain(source) });
+        // the first stretch takes the volume as it stands then, set in the same frame as the start or not
+        voices.Add(new Voice { Source = source, Clip = source.Clip, Gain = float.NaN });
     }
 
     public void Stop(AudioSource source) => Remove(source);
@@ -78,7 +79,7 @@ public sealed class AudioMixer
         int channels = clip.Channels, length = clip.FrameCount;
         bool loop = v.Source.Loop;
         double step = clip.SampleRate / (double)SampleRate * MathF.Abs(v.Source.Pitch);
-        float from = v.Gain, to = TargetGain(v.Source);
+        float to = TargetGain(v.Source), from = float.IsNaN(v.Gain) ? to : v.Gain;
         float gainStep = (to - from) / frames;
         double pos = v.Position;
         for (int f = 0; f < frames; f++)

@@ -195,13 +195,14 @@ public sealed class AudioController : Component
     {
         Build();
         if (!clips.TryGetValue(name, out var clip)) return;
+        // muted before it starts, so a switched-off music never sounds for a moment
+        music.Mute = !MusicOn;
         if (!music.IsPlaying || music.Clip != clip)
         {
             music.Clip = clip;
             music.Loop = true;
             music.Play();
         }
-        music.Mute = !MusicOn;
     }
 
     public void PauseBackground() { Build(); music.Pause(); }
