@@ -48,13 +48,21 @@ public static class SoundLibrary
     /// <summary>The pour clips loop for as long as the pour lasts; one round is this long.</summary>
     public const float PourSeconds = 3f;
 
+    // the samples of each clip, made once per process and shared by every world (nobody writes to them)
+    private static readonly Dictionary<string, Lazy<float[]>> made =
+        Clips.ToDictionary(r => r.Name, r => new Lazy<float[]>(r.Make, LazyThreadSafetyMode.ExecutionAndPublication));
+    private static int warming;
+
     public static void Register(World world)
     {
         foreach (var recipe in Clips)
         {
             var r = recipe;
-            world.Resources.RegisterClip(r.Name, () => new AudioClip(r.Name, Count(r.Seconds), r.Make, 1, Rate));
+            var samples = made[r.Name];
+            world.Resources.RegisterClip(r.Name, () => new AudioClip(r.Name, Count(r.Seconds), () => samples.Value, 1, Rate));
         }
+        // the tune is the one clip that takes a while: it is made beside the start-up, ready by the time the menu plays it
+        if (Interlocked.Exchange(ref warming, 1) == 0) _ = Task.Run(() => made["msc_background"].Value);
     }
 
     /// <summary>The pour sound kind of a liquid: sparkling ones hiss, syrups and liqueurs glug.</summary>
