@@ -145,21 +145,22 @@ internal static class BeachTune
 
     private static int Step(int pos, Chord chord, bool strong, Noise dice, int centre)
     {
-        int move = (int)(dice.Unit() * 3) - 1;                         // down, stay, up
-        if (pos > centre + 3) move = -1;
-        if (pos < centre - 3) move = 1;
+        // a step or a skip, never the same note twice; kept near the centre of the phrase
+        int[] moves = { -2, -1, 1, 2, 1, -1 };
+        int move = moves[(int)(dice.Unit() * moves.Length)];
+        if (pos + move > centre + 3) move = -Math.Abs(move);
+        if (pos + move < centre - 3) move = Math.Abs(move);
         int next = Math.Clamp(pos + move, 0, Scale.Length - 1);
         if (!strong) return next;
-        // on a strong eighth, the nearest chord tone
+        // on a strong eighth, the nearest chord tone on the way it was going
+        int dir = Math.Sign(move);
         for (int d = 0; d < Scale.Length; d++)
         {
-            foreach (int c in new[] { next - d, next + d })
-            {
-                if (c < 0 || c >= Scale.Length) continue;
-                int pc = ((Scale[c] % 12) + 12) % 12;
-                foreach (int tone in chord.Tones)
-                    if ((((tone % 12) + 12) % 12) == pc) return c;
-            }
+            int c = next + dir * d;
+            if (c < 0 || c >= Scale.Length || c == pos) continue;
+            int pc = ((Scale[c] % 12) + 12) % 12;
+            foreach (int tone in chord.Tones)
+                if ((((tone % 12) + 12) % 12) == pc) return c;
         }
         return next;
     }
