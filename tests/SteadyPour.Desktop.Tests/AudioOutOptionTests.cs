@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SteadyPour.Engine;
 using SteadyPour.Game;
 
@@ -44,6 +45,39 @@ public class AudioOutOptionTests
         Assert.True(Rms(7.8, 9.3) > 1.5f * Rms(1, 4), "the pour does not stand out of the music");
         Assert.True(clip.Samples.Max(MathF.Abs) < 1f);
         Assert.Equal(bytes, File.ReadAllBytes(again));
+    }
+
+    [SkippableFact]
+    public void In_the_window_on_a_machine_without_an_audio_device_the_game_still_writes_what_it_plays()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run under xvfb-run for the window tests");
+        var dir = Temp.Dir();
+        var script = Path.Combine(dir, "script.jsonl");
+        // the same player in a 360 × 640 window: half the pixels
+        File.WriteAllLines(script, Script.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l =>
+            System.Text.RegularExpressions.Regex.Replace(l, "\"(x|y)\": (\\d+)", m => $"\"{m.Groups[1].Value}\": {int.Parse(m.Groups[2].Value) / 2}")));
+        var wav = Path.Combine(dir, "out.wav");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll"), "--window", "360x640", "--frames", "620", "--level", "4",
+                     "--data-dir", dir, "--script", script, "--audio-out", wav })
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(90_000), "the program did not stop after its frames");
+        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+
+        var clip = AudioClip.FromWav("out", File.ReadAllBytes(wav))!;
+        // game time, whatever the wall clock did: the window's frame time is 1/60 s to a tick
+        Assert.InRange(clip.FrameCount, 620 * 735 - 10, 620 * 735 + 10);
+        float Rms(double from, double to)
+        {
+            double sum = 0; int a = (int)(from * 44100) * 2, b = (int)(to * 44100) * 2;
+            for (int i = a; i < b; i++) sum += clip.Samples[i] * (double)clip.Samples[i];
+            return (float)Math.Sqrt(sum / (b - a));
+        }
+        Assert.True(Rms(1, 4) > 0.01f, "no music in the menu");
+        Assert.True(Rms(7.8, 9.3) > 1.5f * Rms(1, 4), "the pour does not stand out of the music");
     }
 
     [Fact]
