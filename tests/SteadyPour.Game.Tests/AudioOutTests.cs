@@ -108,6 +108,18 @@ public class AudioOutTests
     }
 
     [Fact]
+    public void A_perfect_pour_and_the_win_that_follows_never_clip_though_their_rewards_sound_together()
+    {
+        using var g = new WavLevel(1);
+        g.StartLevel();
+        long start = g.Frame;
+        g.Pour(100f, () => g.Frame - start >= 200);
+        g.Run(7f); // three HUD stars at once, the banner, then the panel's stars, jingle and crown
+        Assert.Contains("\"stars\":3", Assert.Single(g.Events("level_won")));
+        Assert.InRange(Signal.Peak(g.Mono()), 0.3f, 0.891f);
+    }
+
+    [Fact]
     public void The_music_pauses_under_the_win_panel_and_comes_back_when_it_closes()
     {
         using var g = new WavLevel(1, sound: false);

@@ -213,7 +213,7 @@ public static class SoundLibrary
     {
         var b = Buffer(0.6f);
         for (int k = 0; k < 6; k++) Tone(b, k * 0.08f, Note(3 + k * 2), 0.12f, 0.5f, 0.06f, 0.1f);
-        return Edges(Normalise(b, 0.5f));
+        return Edges(Normalise(b, 0.25f));
     }
 
     private static float[] StarChime(int index)
@@ -224,7 +224,7 @@ public static class SoundLibrary
         Tone(b, 0, f, 0.9f, 0.8f, 0.3f, 0.15f, 0.002f);
         AddNote(b, 0f, f * 2.01f, 0.6f, 0.3f, 0.002f, stackalloc[] { (1f, 1f, 0.18f) });
         AddNote(b, 0.02f, f * 1.5f, 0.5f, 0.2f, 0.002f, stackalloc[] { (1f, 1f, 0.15f) });
-        return Edges(Normalise(b, 0.65f));
+        return Edges(Normalise(b, 0.35f));
     }
 
     private static float[] Crown()
@@ -232,7 +232,7 @@ public static class SoundLibrary
         var b = Buffer(1.4f);
         int[] arp = { 3, 7, 10, 15, 19 };
         for (int k = 0; k < arp.Length; k++) Tone(b, k * 0.09f, Note(arp[k] + 12), 1.0f, 0.6f, 0.35f, 0.2f);
-        return Edges(Normalise(b, 0.65f));
+        return Edges(Normalise(b, 0.45f));
     }
 
     private static float[] Winning()
@@ -241,7 +241,7 @@ public static class SoundLibrary
         (float At, int Note)[] tune = { (0f, 3), (0.14f, 7), (0.28f, 10), (0.42f, 15), (0.7f, 14), (0.84f, 15), (1.0f, 19) };
         foreach (var (at, n) in tune) Tone(b, at, Note(n), 0.7f, 0.6f, 0.25f, 0.35f);
         Tone(b, 1.0f, Note(3 - 12), 0.8f, 0.4f, 0.4f, 0.5f);
-        return Edges(Normalise(b, 0.7f));
+        return Edges(Normalise(b, 0.4f));
     }
 
     private static float[] Whoosh()
@@ -280,7 +280,8 @@ public static class SoundLibrary
         var b = Buffer(0.4f);
         Tone(b, 0, Note(15), 0.4f, 0.7f, 0.12f, 0.1f, 0.002f);
         Tone(b, 0.05f, Note(22), 0.35f, 0.5f, 0.1f, 0.1f, 0.002f);
-        return Edges(Normalise(b, 0.55f));
+        // all three HUD stars may fill in one frame and ring as one
+        return Edges(Normalise(b, 0.18f));
     }
 
     private static float[] PrecisionBanner()
@@ -288,6 +289,6 @@ public static class SoundLibrary
         var b = Buffer(0.35f);
         Tone(b, 0, Note(10), 0.15f, 0.6f, 0.07f, 0.2f);
         Tone(b, 0.08f, Note(17), 0.25f, 0.6f, 0.1f, 0.2f);
-        return Edges(Normalise(b, 0.5f));
+        return Edges(Normalise(b, 0.3f));
     }
 }
