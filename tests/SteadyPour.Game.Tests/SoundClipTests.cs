@@ -86,4 +86,16 @@ public class SoundClipTests
             if (kind == SoundLibrary.Thick) Assert.True(b < 0.6f * Bright(SoundLibrary.Still), "no glug");
         }
     }
+
+    [Fact]
+    public void Start_up_makes_the_samples_of_nothing_but_what_plays()
+    {
+        using var g = new WavLevel(4);
+        g.Run(1f); // the menu, its music playing
+        var audio = AudioController.GetInstance(g.World);
+        Assert.Equal(SoundLibrary.Clips.Count, audio.clips.Count);
+        Assert.True(audio.GetClip("msc_background")!.IsMade);
+        var made = audio.clips.Values.Where(c => c.IsMade).Select(c => c.Name).ToList();
+        Assert.Equal(new[] { "msc_background" }, made);
+    }
 }

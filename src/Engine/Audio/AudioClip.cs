@@ -7,8 +7,12 @@ public sealed class AudioClip
     private readonly int sampleCount;
 
     public AudioClip(string name, float[] samples, int channels = 1, int sampleRate = 44100)
-        : this(name, samples.Length, () => samples, channels, sampleRate)
     {
+        Name = name;
+        Channels = Math.Max(1, channels);
+        SampleRate = Math.Max(1, sampleRate);
+        sampleCount = samples.Length;
+        this.samples = new Lazy<float[]>(samples);
     }
 
     /// <summary>
@@ -26,6 +30,7 @@ public sealed class AudioClip
 
     public string Name { get; }
     public float[] Samples => samples.Value;
+    /// <summary>Whether the samples exist yet.</summary>
     public bool IsMade => samples.IsValueCreated;
     public int Channels { get; }
     public int SampleRate { get; }

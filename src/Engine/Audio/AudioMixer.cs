@@ -20,8 +20,6 @@ public sealed class AudioMixer
 
     private readonly List<Voice> voices = new(32);
 
-    public int VoiceCount => voices.Count;
-
     public void Play(AudioSource source)
     {
         Remove(source);

@@ -26,8 +26,6 @@ public sealed class WavAudioSink : IAudioBackend, IDisposable
     /// <summary>Creates (or replaces) the file; the errors of opening it are the caller's to report.</summary>
     public static WavAudioSink Create(string path) => new(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16));
 
-    public long FramesWritten => framesWritten;
-
     public void Play(AudioSource source) => mixer.Play(source);
     public void Stop(AudioSource source) => mixer.Stop(source);
     public void Pause(AudioSource source) => mixer.Pause(source);
