@@ -3,11 +3,46 @@ using SteadyPour.Engine;
 namespace SteadyPour.Game.Tests;
 
 /// <summary>
-/// The shipped game headless with its audio going to a WAV: a level of the real content, the real screens,
+/// The shipped game headless with its audio going to a WAV: levels of its own, the real screens,
 /// pointer input through the host, and the mix read back as the file the game wrote.
 /// </summary>
 internal sealed class WavLevel : IDisposable
 {
+    // levels of our own, so new content does not move the pours: level 1 a pint of beer (sparkling, no timer),
+    // level 4 rum then cola against a 32 s clock
+    private const string Levels = """
+        [level_1]
+        order_1 = Pint
+        time = 17
+        excellent_time = 9
+        [level_2]
+        order_1 = Pint
+        time = 17
+        excellent_time = 9
+        [level_3]
+        order_1 = Pint
+        time = 17
+        excellent_time = 9
+        [level_4]
+        order_1 = Rum and Cola
+        order_2 = Pint
+        time = 32
+        excellent_time = 18
+        """;
+
+    private const string Drinks = """
+        [Pint]
+        glass_id = 6
+        liquid_1 = Beer
+        liquid_1_percentage = 100
+        [Rum and Cola]
+        glass_id = 1
+        liquid_1 = Rum
+        liquid_1_percentage = 30
+        liquid_2 = Cola
+        liquid_2_percentage = 95
+        """;
+
     public const float PourX = 450f, PourY = 760f;
     public const int SamplesPerFrame = 735; // 44,100 / 60
 
@@ -22,6 +57,8 @@ internal sealed class WavLevel : IDisposable
         Host = new HeadlessHost(new WorldOptions { DataDirectory = dataDir, Seed = 5, AudioBackend = sink });
         World.Log.Sink = null;
         GameTrace.Attach(World, Trace);
+        World.Resources.RegisterText("DataFiles/levels", () => Levels);
+        World.Resources.RegisterText("DataFiles/drinks", () => Drinks);
         GameSetup.Configure(World);
         var progress = Globals.GetInstance(World).progressManager;
         for (int i = 2; i <= level; i++) progress.GetLevel(i)!._isLocked = false;
