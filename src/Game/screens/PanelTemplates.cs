@@ -97,6 +97,7 @@ public static class PanelTemplates
             LanguageSections.WinPanel_Next, panel.OnClickNextLevel, captionDrop: 99f);
 
         Animations(root, dim, card, panel.OnShowEnd, panel.OnEndHide);
+        root.AddComponent<WinPanelHudCover>(c => c.backdrop = dim);
         return root;
     }
 
