@@ -106,9 +106,10 @@ public sealed class AttemptTests : IDisposable
         game.Tap("UI_Pause_Button");
         game.Tap("Restart_Button", "UI_PausePanel");
         game.Run(0.1f);
-        // the old drink change was due one second after the drink; the restart came well before it
+        // the old drink change was due one second after the drink; the restart came before it, as soon as the
+        // pause panel took presses
         double since = game.World.Time.TimeAsDouble - JsonDocument.Parse(finished).RootElement.GetProperty("t").GetDouble();
-        Assert.True(since < 0.5, "the restart came " + since + " s after the drink");
+        Assert.True(since < 0.8, "the restart came " + since + " s after the drink");
         CloseTutorial();
 
         game.Pour(Good);

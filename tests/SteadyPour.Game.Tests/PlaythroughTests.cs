@@ -50,7 +50,9 @@ public sealed class PlaythroughTests : IDisposable
 
     private void TapButton(string name)
     {
-        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true }, 600), name + " never appeared");
+        // a player taps once the button is up: panels take no press while they pop in
+        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true } go && CanvasGroup.AllowsInteraction(go), 600),
+            name + " never appeared");
         var at = ScreenCentre(World.Find(name)!);
         host.Tap(at.X, at.Y);
     }
