@@ -260,10 +260,21 @@ public class DataFolderTests
     }
 }
 
-/// <summary>A real window of the program: in the window collection, so it never lies over the fixture's window.</summary>
+/// <summary>Real windows of the program: in the window collection, so they never lie over the fixture's window.</summary>
 [Collection("window")]
-public class ScreenshotFailureTests
+public class WindowStartTests
 {
+    [SkippableFact]
+    public void A_normal_start_in_a_window_prints_nothing()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (xvfb-run)");
+        // this machine has no sound card: the audio layer's complaints must stay off the console too
+        var (code, stdout, stderr) = DataFolderTests.RunChild(new[] { "--frames", "20", "--window", "270x480", "--data-dir", Temp.Dir() });
+        Assert.True(code == 0, stderr);
+        Assert.Equal("", stdout);
+        Assert.Equal("", stderr);
+    }
+
     [SkippableFact]
     public void A_screenshot_that_fails_when_written_exits_non_zero()
     {
