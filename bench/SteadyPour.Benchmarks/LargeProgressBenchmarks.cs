@@ -5,13 +5,15 @@ using SteadyPour.Game;
 namespace SteadyPour.Benchmarks;
 
 /// <summary>
-/// Progress from a build with far more levels (185,000 records, all won): the start-up of the progress store,
-/// which reads, sets aside and writes them all, and a menu frame once the game runs on that file.
+/// Progress from a build with far more levels (185,000 records, all won) against one of this build's size: the
+/// start-up of the progress store, which reads, sets aside and writes them all, and a menu frame once the game
+/// runs on that file.
 /// </summary>
 [MemoryDiagnoser]
 public class LargeProgressBenchmarks
 {
-    public const int Records = 185_000;
+    [Params(100, 185_000)]
+    public int Records { get; set; }
 
     private string dir = null!;
     private HeadlessHost menu = null!;
