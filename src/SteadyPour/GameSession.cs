@@ -1,4 +1,5 @@
 using SteadyPour.Engine;
+using SteadyPour.Game;
 
 namespace SteadyPour;
 
@@ -18,6 +19,8 @@ public sealed class GameSession : IDisposable
     private readonly InputRecording? replay;
     private readonly TextWriter? record;
     private readonly InputScript? script;
+    private readonly AutoPlayer? bot;
+    private readonly bool endWithBot;
     private int replayIndex;
 
     /// <param name="step">Advances the real clock by the frame time and runs the world's frame.</param>
@@ -31,7 +34,16 @@ public sealed class GameSession : IDisposable
         secondsLimit = options.Seconds;
         this.replay = replay;
         this.record = record;
+        if (options.AutoPlay && replay == null && script == null)
+        {
+            bot = new AutoPlayer(world, options.AutoPlaySkill, options.Seed ?? 0);
+            // without a window nobody takes the pointer over: the run ends with the bot's level
+            endWithBot = options.Headless;
+        }
     }
+
+    /// <summary>The bot of <c>--autoplay</c>, when it plays.</summary>
+    public AutoPlayer? Bot => bot;
 
     public World World { get; }
     public long FramesRun { get; private set; }
@@ -41,7 +53,8 @@ public sealed class GameSession : IDisposable
         World.QuitRequested
         || (frameLimit != null && FramesRun >= frameLimit)
         || (secondsLimit != null && SecondsRun >= secondsLimit - SecondsTolerance)
-        || (replay != null && replayIndex >= replay.Frames.Count);
+        || (replay != null && replayIndex >= replay.Frames.Count)
+        || (endWithBot && bot!.Done);
 
     /// <summary>Runs one frame with what the host saw, or with the next recorded frame when replaying.</summary>
     public void RunFrame(float dt, InputFrame input)
@@ -49,6 +62,8 @@ public sealed class GameSession : IDisposable
         if (Finished) return;
         if (replay != null) (dt, input) = replay.Frames[replayIndex++];
         else if (script != null) input = script.FrameInput(FramesRun + 1);
+        // once its level is decided the bot gives the pointer back to the player
+        else if (bot != null && !bot.Done) input = bot.NextFrame();
         record?.WriteLine(InputRecording.FormatLine(dt, input));
         step(dt, input);
         FramesRun++;

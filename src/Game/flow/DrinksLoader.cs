@@ -37,8 +37,8 @@ public static class DrinksLoader
         var addons = glass.GetComponent<GlassAddons>();
         if (addons != null)
         {
-            addons.SetGlassBorderAddon(drinks.GetInt(drinkName, "addition_id", 0));
-            addons.SetStrawAddon(drinks.GetInt(drinkName, "straw_id", 0));
+            addons.SetGlassBorderAddon(ReadAddonId(drinks, drinkName, "addition_id"));
+            addons.SetStrawAddon(ReadAddonId(drinks, drinkName, "straw_id"));
         }
         glass.Name = drinkName;
         var targets = glass.GetComponent<DrinkTargets>();
@@ -58,18 +58,26 @@ public static class DrinksLoader
         return world.Resources.Instantiate(path);
     }
 
-    /// <summary>Reads "liquid_K" and "liquid_K_percentage" for K = 1, 2, … up to the first missing liquid.</summary>
-    public static void ReadLiquids(IniDocument drinks, string drinkName, List<LiquidType> types, List<float> heights)
+    /// <summary>"addition_id" or "straw_id": a whole number from 0 (none); anything else is reported and gives 0.</summary>
+    public static int ReadAddonId(IniDocument drinks, string drinkName, string key, Action<string>? report = null) =>
+        ContentNumbers.ReadInt(drinks, ContentNumbers.DrinksFile, drinkName, key, 0, 0, ContentNumbers.MaxAddonId, report);
+
+    /// <summary>
+    /// Reads "liquid_K" and "liquid_K_percentage" for K = 1, 2, … up to the first missing liquid. A percentage
+    /// that does not read or lies outside 0 … 115 is reported and taken as 0, like a missing one.
+    /// </summary>
+    public static void ReadLiquids(IniDocument drinks, string drinkName, List<LiquidType> types, List<float> heights,
+        Action<string>? report = null)
     {
         for (int k = 1; drinks.HasKey(drinkName, "liquid_" + k); k++)
         {
             string name = drinks.GetString(drinkName, "liquid_" + k, "");
             var type = LiquidTypes.GetLiquidType(name);
-            if (type == LiquidType.Null) DebugUtil.Log("Drink " + drinkName + ": '" + name + "' is no liquid");
+            if (type == LiquidType.Null) ContentNumbers.Report("Drink " + drinkName + ": '" + name + "' is no liquid", report);
             string key = "liquid_" + k + "_percentage";
-            if (!drinks.HasKey(drinkName, key)) DebugUtil.Log("Drink " + drinkName + ": no " + key + ", taken as 0");
+            if (!drinks.HasKey(drinkName, key)) ContentNumbers.Report("Drink " + drinkName + ": no " + key + ", taken as 0", report);
             types.Add(type);
-            heights.Add(drinks.GetFloat(drinkName, key, 0f));
+            heights.Add(ContentNumbers.ReadFloat(drinks, ContentNumbers.DrinksFile, drinkName, key, 0f, 0f, ContentNumbers.MaxPercentage, report));
         }
     }
 }

@@ -48,8 +48,7 @@ public sealed class LevelController : Component
         if (ini.HasSection(section))
         {
             foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
-            levelTime = ini.GetFloat(section, "time", 0f);
-            levelExcellentTime = ini.GetFloat(section, "excellent_time", 0f);
+            (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, file: levelsIniFilePath);
             savedTimeAtChangingDrink = levelTime;
         }
         else

@@ -1,0 +1,46 @@
+using SteadyPour.Engine;
+using SteadyPour.Game;
+
+namespace SteadyPour.LevelCheck;
+
+/// <summary>The levels and drinks files a check reads and plays: the shipped ones, or texts of a designer's own.</summary>
+public sealed class LevelContent
+{
+    public LevelContent(string levels, string drinks)
+    {
+        LevelsText = levels;
+        DrinksText = drinks;
+        Levels = IniDocument.Parse(levels);
+        Drinks = IniDocument.Parse(drinks);
+    }
+
+    public string LevelsText { get; }
+    public string DrinksText { get; }
+    public IniDocument Levels { get; }
+    public IniDocument Drinks { get; }
+
+    /// <summary>The files the game ships with, from the content folder beside this program.</summary>
+    public static LevelContent Shipped()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "content", "DataFiles");
+        return new LevelContent(File.ReadAllText(Path.Combine(folder, "levels.txt")), File.ReadAllText(Path.Combine(folder, "drinks.txt")));
+    }
+
+    /// <summary>Levels 1, 2, 3, … up to the first missing section, as the game counts them.</summary>
+    public int LevelCount
+    {
+        get
+        {
+            int n = 0;
+            while (Levels.HasSection("level_" + (n + 1))) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Makes a world read these files instead of its own.</summary>
+    public void Install(World world)
+    {
+        world.Resources.RegisterText(ContentNumbers.LevelsFile, () => LevelsText);
+        world.Resources.RegisterText(ContentNumbers.DrinksFile, () => DrinksText);
+    }
+}
