@@ -45,6 +45,8 @@ public static class LevelRun
         var trace = new StringWriter();
         GameTrace.Attach(world, trace);
         content.Install(world);
+        // the game presses Start itself as soon as the menu takes it (the program's --autostart)
+        world.SetSingleton(new LaunchOptions { AutoStart = true });
         GameSetup.Configure(world);
         world.LoadSceneNow(GameSetup.LoadingScene);
         var progress = Globals.GetInstance(world).progressManager;
@@ -63,13 +65,21 @@ public static class LevelRun
         double botTime = 0;
         float narrowest = float.PositiveInfinity;
         long maxFrames = (long)(maxSeconds / FrameTime);
-        bool stuck = true;
-        for (long frame = 0; frame < maxFrames; frame++)
+        bool stuck = true, started = false;
+        long frame = 0;
+        for (; frame < maxFrames; frame++)
         {
-            if (bot.Done) { stuck = false; break; }
             host.Step(FrameTime, bot.NextFrame());
             if (controller == null || controller.IsDestroyed) controller = world.FindObjectOfType<GameController>();
             if (controller == null) continue;
+            started |= controller.zoomAtBarController?.zoomAtBar == true;
+            // decided: the trace has its result; the panels that follow add nothing
+            if (started && !controller.fillingUpEnabled)
+            {
+                stuck = false;
+                frame++;
+                break;
+            }
             if (controller.timeCounter != null && controller.fillingUpEnabled && !TutorialsManager.IsTutorialOpen(world))
                 botTime += FrameTime;
             var glass = controller.glassObject;
@@ -83,7 +93,7 @@ public static class LevelRun
                 }
             }
         }
-        return Read(trace.ToString(), botTime, stuck, float.IsPositiveInfinity(narrowest) ? 0f : narrowest);
+        return Read(trace.ToString(), botTime, stuck, float.IsPositiveInfinity(narrowest) ? 0f : narrowest, frame);
     }
 
     /// <summary>The narrowest band of a glass's lines on the screen, as the camera shows it now.</summary>
@@ -98,7 +108,7 @@ public static class LevelRun
         return narrowest;
     }
 
-    private static LevelRunResult Read(string trace, double botTime, bool stuck, float narrowestPixels)
+    private static LevelRunResult Read(string trace, double botTime, bool stuck, float narrowestPixels, long frames)
     {
         bool won = false, crown = false;
         int stars = 0;
@@ -123,6 +133,6 @@ public static class LevelRun
                     break;
             }
         }
-        return new LevelRunResult(won, stars, crown, reason, botTime, stuck, narrowestPixels, precisions);
+        return new LevelRunResult(won, stars, crown, reason, botTime, stuck, narrowestPixels, precisions, frames);
     }
 }

@@ -12,7 +12,9 @@ public sealed record LevelRunResult(
     bool Stuck,
     /// <summary>Narrowest scored band of the glasses played, in screen pixels of the 720 × 1280 screen (0 when none was seen).</summary>
     float NarrowestBandPixels,
-    IReadOnlyList<int> Precisions)
+    IReadOnlyList<int> Precisions,
+    /// <summary>Frames the run took, from the loading scene to the decided level.</summary>
+    long Frames)
 {
     public bool Perfect => Won && Stars == 3 && Crown;
 }
