@@ -61,7 +61,14 @@ public sealed class LevelData
                     drinkFaults.Add($"drink '{name}': liquid_{i + 1}_percentage = {ContentNumbers.Format(heights[i])} is above the glass "
                                     + $"(it overflows at {ContentNumbers.Format(ContentNumbers.MaxPercentage)})");
             }
-            foreach (var t in types) if (t != LiquidType.Null) liquids.Add(t);
+            for (int i = 0; i < types.Count; i++)
+            {
+                if (types[i] == LiquidType.Null) continue;
+                int first = types.IndexOf(types[i]);
+                // the game makes a bottle per entry, so both bottles pour at once and one pour is judged twice
+                if (first < i) drinkFaults.Add($"drink '{name}': liquid_{i + 1} repeats {types[i]} of liquid_{first + 1}");
+                liquids.Add(types[i]);
+            }
             narrowest = MathF.Min(narrowest, NarrowestBand(heights));
             // a drink ordered twice has its faults said once
             if (checkedDrinks.Add(name)) faults.AddRange(drinkFaults);

@@ -61,9 +61,8 @@ public sealed class AutoPlayer
     private float dragged;
     private bool rising;
 
-    // the liquid of the last bottle looked at (a name read once per bottle, not per frame)
-    private BottleController? knownBottle;
-    private LiquidType knownBottleLiquid;
+    // every bottle's name, made once, so telling bottles apart allocates nothing
+    private static readonly string[] BottleNames = MakeBottleNames();
 
     /// <param name="skill">null aims at every line's centre; 0 &lt; skill ≤ 1 spreads reactions and aim like a person's.</param>
     /// <param name="seed">Seed of the bot's own dice (the run's seed).</param>
@@ -169,7 +168,7 @@ public sealed class AutoPlayer
         if (LiquidFallingController.CountActiveStreams(world) > 0) return;
 
         var bottle = controller.bottlesManager?.currentBottle;
-        bool rightBottle = bottle != null && !bottle.IsDestroyed && BottleLiquid(bottle) == lineNow.liquidType;
+        bool rightBottle = bottle != null && !bottle.IsDestroyed && IsBottleOf(bottle, lineNow.liquidType);
         if (!rightBottle || !bottle!.slideInAnimation)
         {
             if (ControlLocks.AreButtonsBlocked(world) || now - lastTap < RetapTime) return;
@@ -315,14 +314,17 @@ public sealed class AutoPlayer
 
     // ---- reading the screen ----
 
-    private LiquidType BottleLiquid(BottleController bottle)
+    private static bool IsBottleOf(BottleController bottle, LiquidType type) =>
+        (uint)type < (uint)BottleNames.Length && string.Equals(bottle.Name, BottleNames[(int)type], StringComparison.Ordinal);
+
+    private static string[] MakeBottleNames()
     {
-        if (!ReferenceEquals(bottle, knownBottle))
-        {
-            knownBottle = bottle;
-            knownBottleLiquid = bottle.LiquidType;
-        }
-        return knownBottleLiquid;
+        var types = Enum.GetValues<LiquidType>();
+        int max = 0;
+        foreach (var t in types) max = Math.Max(max, (int)t);
+        var names = new string[max + 1];
+        foreach (var t in types) names[(int)t] = BottlesManager.BottleName(t);
+        return names;
     }
 
     private ButtonPickLiquidController? ButtonOf(LiquidType type)
