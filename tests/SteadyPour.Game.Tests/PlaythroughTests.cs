@@ -104,25 +104,49 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Null(World.FindObjectOfType<WinPanel>());
     }
 
+    /// <summary>Taps the liquid button of <paramref name="liquid"/> once the buttons take taps.</summary>
+    private void PickLiquid(LiquidType liquid)
+    {
+        Assert.True(host.RunUntil(() => !ControlLocks.AreButtonsBlocked(World), 600), "the liquid buttons stayed blocked");
+        var button = World.FindObjectsOfType<ButtonPickLiquidController>().Single(b => b.liquidType == liquid);
+        var at = ScreenCentre(button.GameObject);
+        host.Tap(at.X, at.Y);
+        host.RunSeconds(0.3f);
+    }
+
     [Fact]
-    public void Level_2_is_won_drink_by_drink()
+    public void Level_2_needs_the_second_liquid_picked_and_level_3_is_won_drink_by_drink()
     {
         WinLevel1AndPressNext();
-        TapButton("Button_Ok");
+        TapButton("Button_Ok"); // the tutorial on picking the liquid a line asks for
         host.RunSeconds(0.5f);
 
+        // one glass, two lines: vodka is picked for the first; the orange juice must be picked by its button
         PourToLine();
-        Assert.Single(Since("\"level_started\",\"level\":2"), l => l.Contains("\"event\":\"drink_finished\",\"drink\":1"));
+        Assert.Null(World.FindObjectOfType<WinPanel>());
+        PickLiquid(LiquidType.JuiceOrange);
+        PourToLine();
+        Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() is { RevealFinished: true }, 900), "no win panel after level 2");
+        var level2 = Since("\"level_started\",\"level\":2");
+        Assert.Single(level2, l => l.Contains("\"event\":\"liquid_picked\",\"liquid\":\"JuiceOrange\""));
+        Assert.Equal(2, level2.Count(l => l.Contains("\"event\":\"pour_judged\",\"liquid\"")));
+        Assert.Single(level2, l => l.Contains("\"event\":\"level_won\",\"level\":2"));
+
+        TapButton("Next_Button");
+        TapButton("Button_Ok"); // the tutorial on the clock
+        host.RunSeconds(0.5f);
+        PourToLine();
+        Assert.Single(Since("\"level_started\",\"level\":3"), l => l.Contains("\"event\":\"drink_finished\",\"drink\":1"));
         Assert.Null(World.FindObjectOfType<WinPanel>());
         PourToLine();
 
         Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() != null, 600), "no win panel after the second drink");
-        var level2 = Since("\"level_started\",\"level\":2");
-        Assert.Equal(2, level2.Count(l => l.Contains("\"event\":\"pour_judged\",\"liquid\"")));
-        Assert.Single(level2, l => l.Contains("\"event\":\"drink_finished\",\"drink\":2"));
-        Assert.Single(level2, l => l.Contains("\"event\":\"level_won\",\"level\":2"));
+        var level3 = Since("\"level_started\",\"level\":3");
+        Assert.Equal(2, level3.Count(l => l.Contains("\"event\":\"pour_judged\",\"liquid\"")));
+        Assert.Single(level3, l => l.Contains("\"event\":\"drink_finished\",\"drink\":2"));
+        Assert.Single(level3, l => l.Contains("\"event\":\"level_won\",\"level\":3"));
         Assert.Equal(0, Count("level_lost"));
-        Assert.False(Globals.GetInstance(World).progressManager!.GetLevel(3)!.IsLocked);
+        Assert.False(Globals.GetInstance(World).progressManager!.GetLevel(4)!.IsLocked);
     }
 
     [Theory]

@@ -271,7 +271,7 @@ public static class PanelTemplates
         var ribbon = Ui("Title", card, new Vector2(0, cardHeight / 2f - 10f), new Vector2(520, 120));
         AddImage(world, ribbon, ArtPaths.PanelTitle);
         var text = Ui("Title_Text", ribbon.Transform, new Vector2(0, 8), new Vector2(440, 80));
-        Label(text, 50, Color.White, section);
+        Label(text, 54, Color.White, section).Display(3f, HudUi.RibbonInk);
     }
 
     /// <summary>A round picture button that shrinks under the finger, with its caption below it.</summary>
