@@ -60,6 +60,9 @@ public sealed class AutoPlayer
     private float lastWidth;
     private float dragged;
     private bool rising;
+    // how fast this glass climbs per unit of stream width, remembered from its last pour (0: not known yet)
+    private GlassFillingUpController? learnedGlass;
+    private float learnedPerWidth;
 
     // every bottle's name, made once, so telling bottles apart allocates nothing
     private static readonly string[] BottleNames = MakeBottleNames();
@@ -194,7 +197,15 @@ public sealed class AutoPlayer
         lastSurface = glassNow.GetLastLiquidUpperPosition();
         lastWidth = 0f;
         rising = false;
-        dragged = MaxDrag();
+        if (!ReferenceEquals(learnedGlass, glassNow))
+        {
+            learnedGlass = glassNow;
+            learnedPerWidth = 0f;
+        }
+        // a glass poured before: tip only as far as the step needs, so a small step is not overshot as the stream lands
+        dragged = learnedPerWidth > 0f
+            ? DragFor(Math.Clamp((lineNow.Transform.Position.Y + aim - lastSurface) / (learnedPerWidth * ApproachFrames), WidthFor(0f), 1f))
+            : MaxDrag();
         input.PointerPressed = true;
         input.PointerHeld = true;
         input.PointerPosition = pressAt;
@@ -230,6 +241,7 @@ public sealed class AutoPlayer
         }
         // climb per frame and per unit of stream width, from the last frame
         float perWidth = rise / lastWidth;
+        learnedPerWidth = perWidth;
         float remaining = target - surface;
         float wanted = remaining / (perWidth * ApproachFrames);
         float minWidth = WidthFor(0f);
