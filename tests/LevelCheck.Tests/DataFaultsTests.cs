@@ -16,12 +16,12 @@ public class DataFaultsTests
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10", "", null)]
     [InlineData("order_1 = Nope\ntime = 20\nexcellent_time = 10", "", "order_1: unknown drink 'Nope'")]
     [InlineData("time = 20\nexcellent_time = 10", "", "orders no drink")]
-    [InlineData("order_1 = Empty\ntime = 20\nexcellent_time = 10", "[Empty]\nglass_id = 1", "drink 'Empty' has no liquids")]
+    [InlineData("order_1 = Empty\ntime = 20\nexcellent_time = 10", "[Empty]\nglass_id = 1", "DataFiles/drinks [Empty] has no liquids")]
     [InlineData("order_1 = Bad\ntime = 20\nexcellent_time = 10",
         "[Bad]\nglass_id = 1\nliquid_1 = Cola\nliquid_1_percentage = 60\nliquid_2 = Gin\nliquid_2_percentage = 40",
-        "drink 'Bad': liquid_2_percentage = 40 is not above liquid_1_percentage = 60 (out of order)")]
+        "DataFiles/drinks [Bad] liquid_2_percentage = 40 is not above liquid_1_percentage = 60 (out of order)")]
     [InlineData("order_1 = Bad\ntime = 20\nexcellent_time = 10", "[Bad]\nglass_id = 1\nliquid_1 = Cola\nliquid_1_percentage = 115",
-        "drink 'Bad': liquid_1_percentage = 115 is above the glass (it overflows at 115)")]
+        "DataFiles/drinks [Bad] liquid_1_percentage = 115 is at the overflow mark (115): the glass runs over before the pour can end")]
     [InlineData("order_1 = Bad\ntime = 20\nexcellent_time = 10", "[Bad]\nglass_id = 1\nliquid_1 = Cola\nliquid_1_percentage = 140",
         "DataFiles/drinks [Bad] liquid_1_percentage = '140' is outside 0 … 115; using 0")]
     [InlineData("order_1 = Bad\ntime = 20\nexcellent_time = 10", "[Bad]\nglass_id = 1\nliquid_1 = Colaa\nliquid_1_percentage = 50",

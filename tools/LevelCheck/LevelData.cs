@@ -50,17 +50,6 @@ public sealed class LevelData
             DrinksLoader.ReadLiquids(drinks, name, types, heights, drinkFaults.Add);
             DrinksLoader.ReadAddonId(drinks, name, "addition_id", drinkFaults.Add);
             DrinksLoader.ReadAddonId(drinks, name, "straw_id", drinkFaults.Add);
-            if (types.Count == 0) drinkFaults.Add($"drink '{name}' has no liquids");
-            for (int i = 0; i < heights.Count; i++)
-            {
-                float before = i == 0 ? 0f : heights[i - 1];
-                if (!(heights[i] > before))
-                    drinkFaults.Add($"drink '{name}': liquid_{i + 1}_percentage = {ContentNumbers.Format(heights[i])} is not above "
-                                    + (i == 0 ? "0" : $"liquid_{i}_percentage = {ContentNumbers.Format(before)}") + " (out of order)");
-                if (heights[i] >= ContentNumbers.MaxPercentage)
-                    drinkFaults.Add($"drink '{name}': liquid_{i + 1}_percentage = {ContentNumbers.Format(heights[i])} is above the glass "
-                                    + $"(it overflows at {ContentNumbers.Format(ContentNumbers.MaxPercentage)})");
-            }
             for (int i = 0; i < types.Count; i++)
             {
                 if (types[i] == LiquidType.Null) continue;

@@ -88,7 +88,7 @@ public sealed class LevelController : Component
         foreach (var drinkName in drinkNames)
         {
             var position = spawn + new Vector3(o + s * w * 1.15f * i, 0f, 0f);
-            var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position);
+            var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position, drinksIniFilePath);
             if (glass == null) continue;
             glass.Transform.LocalScale = new Vector3(s, s, 1f);
             glasses.Add(glass);
