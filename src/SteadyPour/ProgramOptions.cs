@@ -30,6 +30,8 @@ public sealed class ProgramOptions
     public bool AutoPlay { get; set; }
     /// <summary>The bot's skill, above 0 and at most 1; null aims at every line's centre.</summary>
     public float? AutoPlaySkill { get; set; }
+    /// <summary>WAV file that gets everything the game plays, on game time.</summary>
+    public string? AudioOutFile { get; set; }
 
     /// <summary>The game-side part of the command line.</summary>
     public SteadyPour.Game.LaunchOptions ToLaunchOptions() => new()

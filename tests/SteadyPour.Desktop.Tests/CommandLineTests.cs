@@ -20,6 +20,8 @@ public class CommandLineTests
     [InlineData("--autoplay", "AutoPlay=True;AutoPlaySkill=")]
     [InlineData("--autoplay-skill 0.35", "AutoPlay=True;AutoPlaySkill=0.35")]
     [InlineData("--autoplay-skill=1", "AutoPlay=True;AutoPlaySkill=1")]
+    [InlineData("--lang EN", "Language=en")]
+    [InlineData("--lang Pl", "Language=pl")]
     public void Good_command_lines_fill_the_options(string commandLine, string expected)
     {
         var options = OptionParser.Parse(Split(commandLine), out var error);

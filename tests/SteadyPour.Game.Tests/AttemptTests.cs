@@ -5,15 +5,27 @@ using SteadyPour.Engine;
 namespace SteadyPour.Game.Tests;
 
 /// <summary>
-/// One attempt at a level must not leak into the next: not its score, not its routines. Played on the shipped
-/// level 2 (two drinks of one liquid each, no timer) through the real panels and the desktop ad stand-in.
+/// One attempt at a level must not leak into the next: not its score, not its routines. Played on a level 2 of
+/// two shipped drinks of one liquid each (no timer) through the real panels and the desktop ad stand-in.
 /// </summary>
 public sealed class AttemptTests : IDisposable
 {
     private readonly List<PlayedGame> games = new();
     private PlayedGame? level2;
 
-    private PlayedGame game => level2 ??= Play(new PlayedGame(level: 2));
+    private PlayedGame game => level2 ??= Play(new PlayedGame(level: 2, levels: TwoDrinkLevels));
+
+    private const string TwoDrinkLevels = """
+        [level_1]
+        order_1 = Pint of Lager
+        time = 17
+        excellent_time = 9
+        [level_2]
+        order_1 = Glass of Red
+        order_2 = Orange Juice
+        time = 26
+        excellent_time = 14
+        """;
 
     private PlayedGame Play(PlayedGame g)
     {
@@ -94,9 +106,10 @@ public sealed class AttemptTests : IDisposable
         game.Tap("UI_Pause_Button");
         game.Tap("Restart_Button", "UI_PausePanel");
         game.Run(0.1f);
-        // the old drink change was due one second after the drink; the restart came well before it
+        // the old drink change was due one second after the drink; the restart came before it, as soon as the
+        // pause panel took presses
         double since = game.World.Time.TimeAsDouble - JsonDocument.Parse(finished).RootElement.GetProperty("t").GetDouble();
-        Assert.True(since < 0.5, "the restart came " + since + " s after the drink");
+        Assert.True(since < 0.8, "the restart came " + since + " s after the drink");
         CloseTutorial();
 
         game.Pour(Good);

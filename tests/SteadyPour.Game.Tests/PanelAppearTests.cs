@@ -38,4 +38,24 @@ public sealed class PanelAppearTests : IDisposable
         Assert.Single(PrivacyPolicyPresses());
         Assert.Single(game.EventsOf("panel_opened", since: "Prefabs/UI_OptionsPanel"), l => l.Contains(MenuTemplates.RodoPrivacyMenu));
     }
+
+    [Fact]
+    public void A_press_on_the_pause_panel_while_it_pops_in_does_nothing_and_one_after_works()
+    {
+        game.StartLevel(tutorial: true);
+        game.WaitUntilPourable();
+        game.Tap("UI_Pause_Button");
+        game.Host.RunFrames(3);
+        // Menu, under the pointer where it is drawn mid pop-in
+        var early = game.ScreenCentre(game.FindActive("Menu_Button", "UI_PausePanel")!);
+        game.Host.Tap(early.X, early.Y);
+        game.Run(1f);
+        // the way to the menu would have closed the panel and left the level
+        Assert.NotNull(game.World.FindObjectOfType<PausePanel>());
+        Assert.NotNull(game.Controller.glassFillingUpController);
+
+        game.Tap("Continue_Button", "UI_PausePanel");
+        game.Run(1f);
+        Assert.Null(game.World.FindObjectOfType<PausePanel>());
+    }
 }

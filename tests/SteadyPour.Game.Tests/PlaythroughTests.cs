@@ -50,7 +50,9 @@ public sealed class PlaythroughTests : IDisposable
 
     private void TapButton(string name)
     {
-        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true }, 600), name + " never appeared");
+        // a player taps once the button is up: panels take no press while they pop in
+        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true } go && CanvasGroup.AllowsInteraction(go), 600),
+            name + " never appeared");
         var at = ScreenCentre(World.Find(name)!);
         host.Tap(at.X, at.Y);
     }
@@ -102,6 +104,20 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(3, progress.GetLevel(1)!.Stars);
         Assert.False(progress.GetLevel(2)!.IsLocked);
         Assert.Null(World.FindObjectOfType<WinPanel>());
+    }
+
+    [Fact]
+    public void The_win_panel_fades_the_HUD_under_it_and_the_next_level_gets_it_back()
+    {
+        float HudAlpha() => World.Find(GameController.CanvasButtonsName)!.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+        StartLevelFromMenu();
+        PourToLine();
+        Assert.Equal(1f, HudAlpha());
+        Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() is { RevealFinished: true }, 900), "no win panel");
+        Assert.True(HudAlpha() < 0.05f, "the HUD shows through the win panel at alpha " + HudAlpha());
+        TapButton("Next_Button");
+        Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() == null, 600), "the win panel stayed");
+        Assert.Equal(1f, HudAlpha());
     }
 
     /// <summary>Taps the liquid button of <paramref name="liquid"/> once the buttons take taps.</summary>

@@ -73,10 +73,12 @@ public static class TutorialTemplates
         var animator = root.AddComponent<UiAnimator>(a => a.DefaultClip = "Show");
         animator.AddClip("Show", 0.35f, a =>
         {
+            // no press until the panel is up: one meant for the start button must not close the tutorial
+            group.Interactable = false;
             card.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             a.Fade(group, 0f, 1f, 0.25f);
             a.Track(world.Tweens.Scale(card, Vector3.One, 0.35f).SetEase(Ease.OutBack));
-        }).OnEnd(panel.OnEndShow);
+        }).OnEnd(() => group.Interactable = true).OnEnd(panel.OnEndShow);
         animator.AddClip("Hide", 0.25f, a =>
         {
             a.Fade(group, group.Alpha, 0f, 0.25f);
