@@ -12,7 +12,7 @@ namespace SteadyPour.LevelCheck;
 /// </summary>
 public static class DifficultyChart
 {
-    private const int Column = 12, Left = 44, Right = 16, Top = 16, PanelHeight = 150, ShareHeight = 70, Gap = 22, Bottom = 34;
+    private const int Column = 12, Left = 44, Right = 16, Top = 18, PanelHeight = 150, ShareHeight = 70, Gap = 24, Bottom = 34;
     private const float MaxBandPixels = 150f, MaxTimeShare = 1.2f;
 
     private static readonly Color Background = new(0.98f, 0.97f, 0.93f);
@@ -39,6 +39,9 @@ public static class DifficultyChart
         // the limit the excellent time must leave: the bot within 85 % of it
         float limit = timeY + PanelHeight * (float)(1 - LevelReport.MinSlack) / MaxTimeShare;
         painter.Fill(PixelPainter.Rect(new RectF(Left, limit - 1, n * Column, 2)), Fault);
+        Text(painter, "BAND PX", Left + 6, bandY + PanelHeight + 4);
+        Text(painter, "BOT TIME % OF EXCELLENT", Left + 6, timeY + PanelHeight + 4);
+        Text(painter, "3 STAR RUNS %", Left + 6, shareY + ShareHeight + 4);
         Digits(painter, "150", 6, bandY + PanelHeight - 10);
         Digits(painter, "0", 6, bandY);
         Digits(painter, "100", 6, timeY + PanelHeight / MaxTimeShare - 5);
@@ -80,13 +83,29 @@ public static class DifficultyChart
         "111100111001111", "111100111101111", "111001001001001", "111101111101111", "111101111001111",
     ];
 
+    // the few capitals the panel titles need
+    private static readonly Dictionary<char, string> Letters = new()
+    {
+        ['A'] = "010101111101101", ['B'] = "110101110101110", ['C'] = "011100100100011", ['D'] = "110101101101110",
+        ['E'] = "111100110100111", ['F'] = "111100110100100", ['I'] = "111010010010111", ['L'] = "100100100100111",
+        ['M'] = "101111111101101", ['N'] = "110101101101101", ['O'] = "010101101101010", ['P'] = "110101110100100",
+        ['R'] = "110101110101101", ['S'] = "011100010001110", ['T'] = "111010010010010", ['U'] = "101101101101111",
+        ['X'] = "101101010101101", ['%'] = "101001010100101",
+    };
+
+    private static void Text(PixelPainter p, string text, float x, float y) => Digits(p, text, x, y);
+
     private static void Digits(PixelPainter p, string text, float x, float y)
     {
         const int dot = 2;
         foreach (char ch in text)
         {
-            if (ch is < '0' or > '9') continue;
-            var g = Glyphs[ch - '0'];
+            string? g = ch is >= '0' and <= '9' ? Glyphs[ch - '0'] : Letters.GetValueOrDefault(ch);
+            if (g == null)
+            {
+                x += 4 * dot;
+                continue;
+            }
             for (int row = 0; row < 5; row++)
                 for (int col = 0; col < 3; col++)
                     if (g[row * 3 + col] == '1')

@@ -6,9 +6,10 @@ using SteadyPour.LevelCheck;
 var options = CheckOptions.Parse(args, out var error);
 if (options == null)
 {
-    if (error is { Length: > 0 }) Console.Error.WriteLine("LevelCheck: " + error);
-    Console.Error.WriteLine(CheckOptions.Usage);
-    return error is { Length: > 0 } ? 2 : 0;
+    bool asked = error is not { Length: > 0 };
+    if (!asked) Console.Error.WriteLine("LevelCheck: " + error);
+    (asked ? Console.Out : Console.Error).WriteLine(CheckOptions.Usage);
+    return asked ? 0 : 2;
 }
 
 LevelContent content;
