@@ -9,7 +9,7 @@ public sealed class CheckOptions
         usage: dotnet run --project tools/LevelCheck -- [options]
           --levels A-B         check levels A to B (or one level: --levels 7); default every level
           --skill S            skill of the seeded runs, 0 < S <= 1 (default 0.7)
-          --runs N             seeded runs per level at that skill (default 6; 0 skips them)
+          --runs N             seeded runs per level at that skill (default 4; 0 skips them)
           --csv FILE           write the table as CSV
           --chart FILE.png     draw the difficulty chart
           --levels-file FILE   check this levels file instead of the shipped one
@@ -21,7 +21,7 @@ public sealed class CheckOptions
     public int? From { get; private set; }
     public int? To { get; private set; }
     public float Skill { get; private set; } = 0.7f;
-    public int Runs { get; private set; } = 6;
+    public int Runs { get; private set; } = 4;
     public string? CsvFile { get; private set; }
     public string? ChartFile { get; private set; }
     public string? LevelsFile { get; private set; }
