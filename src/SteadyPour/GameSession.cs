@@ -4,9 +4,9 @@ using SteadyPour.Game;
 namespace SteadyPour;
 
 /// <summary>
-/// One run of the game as the hosts drive it: each frame's time and input come from the host or from a
-/// recording, are written to the record file when asked, and the run ends at the frame or time limit, at the
-/// end of a replay, or when the game quits.
+/// One run of the game as the hosts drive it: each frame's time and input come from the host, a script, the
+/// bot or a recording, are written to the record file when asked, and the run ends at the frame or time limit,
+/// at the end of a replay, when the game quits, or (headless) once the bot's level is decided.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -42,9 +42,6 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>The bot of <c>--autoplay</c>, when it plays.</summary>
-    public AutoPlayer? Bot => bot;
-
     public World World { get; }
     public long FramesRun { get; private set; }
     public double SecondsRun { get; private set; }
@@ -63,7 +60,13 @@ public sealed class GameSession : IDisposable
         if (replay != null) (dt, input) = replay.Frames[replayIndex++];
         else if (script != null) input = script.FrameInput(FramesRun + 1);
         // once its level is decided the bot gives the pointer back to the player
-        else if (bot != null && !bot.Done) input = bot.NextFrame();
+        else if (bot != null && !bot.Done)
+        {
+            // the pointer is the bot's; the back key stays the player's
+            bool back = input.BackPressed;
+            input = bot.NextFrame();
+            input.BackPressed |= back;
+        }
         record?.WriteLine(InputRecording.FormatLine(dt, input));
         step(dt, input);
         FramesRun++;
