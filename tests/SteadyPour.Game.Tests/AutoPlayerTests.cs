@@ -126,7 +126,7 @@ public class AutoPlayerTests
     }
 
     [Fact]
-    public void The_bot_waits_under_a_panel_over_the_menu_and_never_answers_it()
+    public void The_bot_waits_under_a_panel_over_the_menu_never_answers_it_and_gives_up_after_a_minute()
     {
         using var game = Game(4);
         game.Controller.OnOptionsButtonPressed();
@@ -135,6 +135,12 @@ public class AutoPlayerTests
 
         Assert.Empty(game.Events("level_started"));
         Assert.NotNull(game.World.FindObjectOfType<UIOptionsPanel>());
+        Assert.Equal(0, bot.Presses);
+        Assert.False(bot.Done);
+
+        for (int i = 0; i < (AutoPlayer.Patience - 5f + 1f) * 60 && !bot.Done; i++) game.Host.Step(1f / 60f, bot.NextFrame());
+
+        Assert.True(bot.Done && bot.GaveUp);
         Assert.Equal(0, bot.Presses);
     }
 }

@@ -34,6 +34,8 @@ public sealed class AutoPlayer
     private const float ReferenceHeight = 1280f;
     // a tap that did not take is tried again after this long
     private const float RetapTime = 0.4f;
+    /// <summary>Game seconds without anything to do (a consent panel waiting for its answer, a level with nothing to pour) before the bot gives up.</summary>
+    public const float Patience = 60f;
 
     private enum Phase { Waiting, TapDown, TapUp, Pouring, Released, Done }
 
@@ -46,6 +48,7 @@ public sealed class AutoPlayer
     private double firstSeen = -1;
     private double actAt = -1;
     private double lastTap = -10;
+    private double lastAction = -1;
     private bool levelStarted;
     private Vector2 tapAt;
     private Phase afterTap;
@@ -77,8 +80,11 @@ public sealed class AutoPlayer
         random = new Random(seed);
     }
 
-    /// <summary>The level it played is decided and its panel is up; the bot gives the pointer back.</summary>
+    /// <summary>The level it played is decided and its panel is up (or it gave up); the bot gives the pointer back.</summary>
     public bool Done => phase == Phase.Done;
+
+    /// <summary>It stopped because it found nothing to do for <see cref="Patience"/> seconds.</summary>
+    public bool GaveUp { get; private set; }
 
     /// <summary>Frames in which the bot's pointer went down and up again (for tools that count its work).</summary>
     public int Presses { get; private set; }
@@ -88,6 +94,12 @@ public sealed class AutoPlayer
     {
         var input = new InputFrame();
         double now = world.Time.TimeAsDouble;
+        if (lastAction < 0) lastAction = now;
+        if (phase == Phase.Waiting && now - lastAction > Patience)
+        {
+            GaveUp = true;
+            phase = Phase.Done;
+        }
         switch (phase)
         {
             case Phase.Done:
@@ -98,6 +110,7 @@ public sealed class AutoPlayer
                 input.PointerPosition = tapAt;
                 phase = Phase.TapUp;
                 Presses++;
+                lastAction = now;
                 break;
             case Phase.TapUp:
                 input.PointerReleased = true;
@@ -107,6 +120,7 @@ public sealed class AutoPlayer
                 break;
             case Phase.Pouring:
                 Pour(ref input, now);
+                lastAction = now;
                 break;
             case Phase.Released:
                 input.PointerPosition = pressAt;
