@@ -51,7 +51,6 @@ public sealed class AutoPlayer
     private double lastAction = -1;
     private bool levelStarted;
     private Vector2 tapAt;
-    private Phase afterTap;
 
     // the pour in progress
     private Vector2 pressAt;
@@ -115,11 +114,11 @@ public sealed class AutoPlayer
             case Phase.TapUp:
                 input.PointerReleased = true;
                 input.PointerPosition = tapAt;
-                phase = afterTap;
+                phase = Phase.Waiting;
                 lastTap = now;
                 break;
             case Phase.Pouring:
-                Pour(ref input, now);
+                Pour(ref input);
                 lastAction = now;
                 break;
             case Phase.Released:
@@ -228,12 +227,13 @@ public sealed class AutoPlayer
     }
 
     /// <summary>
-    /// One frame of a pour. Until the stream lands the bottle is tipped fully; then the bot watches how fast
-    /// the surface climbs, eases the tilt off for the last few frames and lets go when stopping now lands
-    /// nearer the line than one more frame would. A pour that lets go after the stream landed ends in the
-    /// next frame; one that lets go while the stream is still falling goes on for the 0.2 s tail.
+    /// One frame of a pour. While the stream is still in the air the bottle stays tipped; once it lands the bot
+    /// watches how fast the surface climbs, eases the tilt off for the last few frames and lets go when stopping
+    /// now lands nearer the line than one more frame would: a pour let go after its stream landed ends in the
+    /// next frame. It never lets go earlier, since the 0.2 s tail that follows such a release adds as much as a
+    /// frame at full tilt.
     /// </summary>
-    private void Pour(ref InputFrame input, double now)
+    private void Pour(ref InputFrame input)
     {
         if (glass == null || line == null || glass.IsDestroyed || controller == null || !controller.fillingUpEnabled)
         {
@@ -291,7 +291,6 @@ public sealed class AutoPlayer
     private void Tap(Vector2 at, double now)
     {
         tapAt = at;
-        afterTap = Phase.Waiting;
         phase = Phase.TapDown;
         actAt = now + Reaction();
     }
