@@ -32,7 +32,7 @@ public class DataFaultsTests
     [InlineData("order_1 = Good\ntime = 1e999\nexcellent_time = 10", "", "DataFiles/levels [level_1] time = '1e999' is not a number; using 0")]
     [InlineData("order_1 = Good\ntime = -5\nexcellent_time = 10", "", "DataFiles/levels [level_1] time = '-5' is outside 0 … 3600; using 0")]
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 25", "", "DataFiles/levels [level_1] excellent_time = 25 is above time = 20; using 20")]
-    public void A_fault_in_the_data_is_named(string level, string drinks, string? fault)
+    public void A_fault_in_the_data_is_named_without_playing(string level, string drinks, string? fault)
     {
         var content = new LevelContent("[level_1]\n" + level + "\n", Good + "\n" + drinks + "\n");
 
@@ -40,5 +40,17 @@ public class DataFaultsTests
 
         if (fault == null) Assert.Empty(faults);
         else Assert.Contains(fault, faults);
+    }
+
+    [Fact]
+    public void A_glass_the_game_does_not_have_is_named_by_the_run()
+    {
+        var content = new LevelContent("[level_1]\norder_1 = Odd\ntime = 20\nexcellent_time = 10\n",
+            "[Odd]\nglass_id = 77\nliquid_1 = Cola\nliquid_1_percentage = 50\n");
+
+        var report = LevelChecker.Check(content, 1, 1, skill: 0.7f, runs: 0, threads: 1).Single();
+
+        Assert.Contains("drink 'Odd': glass_id = '77' names no glass", report.Faults);
+        Assert.False(report.Fair);
     }
 }

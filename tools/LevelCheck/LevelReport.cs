@@ -15,6 +15,7 @@ public sealed class LevelReport
         Skilled = skilled;
         Skill = skill;
         var faults = new List<string>(data.Faults);
+        faults.AddRange(centre.ResourceFaults);
         if (centre.Stuck) faults.Add("the bot could not finish it");
         else if (!centre.Won) faults.Add("the centre-aiming bot loses it (" + (centre.LoseReason ?? "?") + ")");
         else

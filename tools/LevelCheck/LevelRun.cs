@@ -59,6 +59,7 @@ public static class LevelRun
         prefs.playerData.progress = level;
         prefs.playerData.RODOAccepted = true;
 
+        var resourceFaults = ResourceFaults(world, content, level);
         var bot = new AutoPlayer(world, skill, seed);
         GameController? controller = null;
         GameObject? measuredGlass = null;
@@ -93,7 +94,27 @@ public static class LevelRun
                 }
             }
         }
-        return Read(trace.ToString(), botTime, stuck, float.IsPositiveInfinity(narrowest) ? 0f : narrowest, frame);
+        return Read(trace.ToString(), botTime, stuck, float.IsPositiveInfinity(narrowest) ? 0f : narrowest, frame, resourceFaults);
+    }
+
+    /// <summary>Glasses and bottles the level's drinks name that the game has no resource for (it would fall back to another).</summary>
+    private static List<string> ResourceFaults(World world, LevelContent content, int level)
+    {
+        var faults = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var drink in DrinksLoader.ReadNumberedKeys(content.Levels, "level_" + level, "order_"))
+        {
+            if (!content.Drinks.HasSection(drink) || !seen.Add(drink)) continue;
+            string glass = content.Drinks.GetString(drink, "glass_id");
+            if (!world.Resources.HasTemplate(DrinksLoader.glassPrefabPath + DrinksLoader.GlassPrefix + glass))
+                faults.Add($"drink '{drink}': glass_id = '{glass}' names no glass");
+            var types = new List<LiquidType>();
+            DrinksLoader.ReadLiquids(content.Drinks, drink, types, new List<float>(), _ => { });
+            foreach (var t in types)
+                if (t != LiquidType.Null && !world.Resources.HasTemplate(BottlesManager.BottlePrefabFolder + BottlesManager.BottleName(t)))
+                    faults.Add($"drink '{drink}': {t} has no bottle");
+        }
+        return faults;
     }
 
     /// <summary>The narrowest band of a glass's lines on the screen, as the camera shows it now.</summary>
@@ -108,7 +129,8 @@ public static class LevelRun
         return narrowest;
     }
 
-    private static LevelRunResult Read(string trace, double botTime, bool stuck, float narrowestPixels, long frames)
+    private static LevelRunResult Read(string trace, double botTime, bool stuck, float narrowestPixels, long frames,
+        IReadOnlyList<string> resourceFaults)
     {
         bool won = false, crown = false;
         int stars = 0;
@@ -133,6 +155,6 @@ public static class LevelRun
                     break;
             }
         }
-        return new LevelRunResult(won, stars, crown, reason, botTime, stuck, narrowestPixels, precisions, frames);
+        return new LevelRunResult(won, stars, crown, reason, botTime, stuck, narrowestPixels, precisions, frames, resourceFaults);
     }
 }

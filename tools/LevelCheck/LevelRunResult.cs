@@ -14,7 +14,9 @@ public sealed record LevelRunResult(
     float NarrowestBandPixels,
     IReadOnlyList<int> Precisions,
     /// <summary>Frames the run took, from the loading scene to the decided level.</summary>
-    long Frames)
+    long Frames,
+    /// <summary>What the level asks for that the game has no resource for (a glass, a bottle).</summary>
+    IReadOnlyList<string> ResourceFaults)
 {
     public bool Perfect => Won && Stars == 3 && Crown;
 }
