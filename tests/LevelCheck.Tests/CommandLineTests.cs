@@ -77,6 +77,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("every level is fair", output);
     }
 
+    [Fact]
+    public void A_level_past_a_gap_in_the_numbers_fails_the_check()
+    {
+        string levels = Write("levels.txt", HandMadeLevels.Levels.Replace("[level_3]", "[level_5]"));
+        string drinks = Write("drinks.txt", HandMadeLevels.Drinks);
+
+        var (code, output, _) = Run("--levels-file", levels, "--drinks-file", drinks, "--runs", "0");
+
+        Assert.Equal(1, code);
+        Assert.Contains("fault: [level_5] is never played: level_3 is missing", output);
+        Assert.Contains("2 levels", output);
+    }
+
     [Theory]
     [InlineData("--skill", "0")]
     [InlineData("--skill", "1.5")]

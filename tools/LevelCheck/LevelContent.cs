@@ -37,6 +37,19 @@ public sealed class LevelContent
         }
     }
 
+    /// <summary>Sections "level_K" past a gap in the numbers: the game never reaches them.</summary>
+    public IReadOnlyList<string> LevelsPastAGap()
+    {
+        int count = LevelCount;
+        var past = new List<string>();
+        foreach (var name in Levels.SectionNames)
+            if (name.StartsWith("level_", StringComparison.Ordinal)
+                && int.TryParse(name.AsSpan(6), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var k)
+                && k > count)
+                past.Add($"[{name}] is never played: level_{count + 1} is missing");
+        return past;
+    }
+
     /// <summary>Makes a world read these files instead of its own.</summary>
     public void Install(World world)
     {

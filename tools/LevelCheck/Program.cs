@@ -56,6 +56,8 @@ Console.Write(table.ToString());
 long frames = reports.Sum(r => r.Centre.Frames + r.Skilled.Sum(s => s.Frames));
 double gameSeconds = frames / 60.0;
 int unfair = reports.Count(r => !r.Fair);
+var gaps = content.LevelsPastAGap();
+foreach (var gap in gaps) Console.WriteLine("fault: " + gap);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "{0} levels, {1} runs, {2:0} game seconds in {3:0.0} s wall ({4:0} game seconds per wall second on {5} threads); {6}",
     reports.Count, reports.Count * (options.Runs + 1), gameSeconds, wall, gameSeconds / wall, options.Threads,
@@ -71,7 +73,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     Console.Error.WriteLine("LevelCheck: cannot write: " + e.Message);
     return 2;
 }
-return unfair == 0 ? 0 : 1;
+return unfair == 0 && gaps.Count == 0 ? 0 : 1;
 
 static string Csv(IReadOnlyList<LevelReport> reports)
 {
