@@ -9,7 +9,8 @@ public class ShippedLevelsTests
         var content = LevelContent.Shipped();
         Assert.True(content.LevelCount >= 20, $"only {content.LevelCount} levels");
 
-        var reports = LevelChecker.Check(content, 1, content.LevelCount, skill: 0.7f, runs: 0, threads: Environment.ProcessorCount);
+        // half the cores: the other test projects run beside this one
+        var reports = LevelChecker.Check(content, 1, content.LevelCount, skill: 0.7f, runs: 0, threads: Math.Max(2, Environment.ProcessorCount / 2));
 
         Assert.Equal(content.LevelCount, reports.Count);
         var unfair = reports.Where(r => !r.Fair).Select(r => $"level {r.Data.Level}: {string.Join("; ", r.Faults)}").ToArray();
