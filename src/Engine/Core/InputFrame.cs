@@ -10,8 +10,10 @@ public struct InputFrame
     public bool PointerReleased;
     public Vector2 PointerPosition;
     public bool BackPressed;
+    /// <summary>The pause key (P) went down this frame.</summary>
+    public bool PausePressed;
     public float ScrollDelta;
 
     public override readonly string ToString() =>
-        $"held={PointerHeld} down={PointerPressed} up={PointerReleased} at={PointerPosition} back={BackPressed} scroll={ScrollDelta}";
+        $"held={PointerHeld} down={PointerPressed} up={PointerReleased} at={PointerPosition} back={BackPressed} pause={PausePressed} scroll={ScrollDelta}";
 }

@@ -109,5 +109,7 @@ public sealed class HeadlessHost
 
     public void PressBack() => next.BackPressed = true;
 
+    public void PressPause() => next.PausePressed = true;
+
     public void Scroll(float delta) => next.ScrollDelta += delta;
 }

@@ -83,6 +83,7 @@ public static class GameScene
         game.AddComponent<PouringPrecisionController>();
         var controller = game.AddComponent<GameController>(g => g.glassSpawnPoint = spawn.Transform);
         game.AddComponent<GameSceneLaunch>();
+        game.AddComponent<PauseTriggers>();
         WireMenu(menu, controller);
         _ = canvas;
     }
