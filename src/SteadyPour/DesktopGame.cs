@@ -19,6 +19,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly TextWriter? record;
     private readonly ManualRealClock clock = new();
     private readonly InputSampler input = new();
+    private readonly InputQueue events = new();
+    private SdlEventWatch? watch;
     private DrawListRenderer? renderer;
     private FontLibrary? fonts;
     private GameSession? session;
@@ -64,6 +66,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => Resized();
         Activated += (_, _) => World.SendApplicationFocus(true);
         Deactivated += (_, _) => World.SendApplicationFocus(false);
+        watch = SdlEventWatch.TryStart(events, World.Log.Platform);
     }
 
     protected override void LoadContent()
@@ -111,13 +114,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (session == null || session.Finished) return;
         if (World.Screen.TargetFrameRate != frameRate && World.Screen.TargetFrameRate > 0) SetFrameRate(World.Screen.TargetFrameRate);
-        var bounds = Window.ClientBounds;
-        var pp = GraphicsDevice.PresentationParameters;
-        var frame = input.Sample(IsActive, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
+        var frame = TakeInput();
         // MonoGame's first update reports no elapsed time; the game's first frame is a whole frame
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         if (dt <= 0f) dt = (float)TargetElapsedTime.TotalSeconds;
         session.RunFrame(dt, frame);
+    }
+
+    /// <summary>This frame's input: the next events of the watch in their order, or the sampled state without it.</summary>
+    private InputFrame TakeInput()
+    {
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (watch == null) return input.Sample(IsActive, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
+        // minimising counts as losing the focus, whatever the window manager says of the focus
+        if (events.TakeMinimised()) World.SendApplicationFocus(false);
+        return events.NextFrame(p => PointerMapping.ToScreen(p.X, p.Y, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
     }
 
     protected override void Draw(GameTime gameTime)
@@ -174,6 +186,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             session?.Dispose();
+            watch?.Dispose();
             renderer?.Dispose();
             fonts?.Dispose();
         }

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>
+/// The real program in its own window (a child process: MonoGame holds one game per process), with its trace
+/// to wait on and xdotool to play it as a player would: pointer and keys go through the X server to the window.
+/// </summary>
+internal sealed class WindowProgram : IDisposable
+{
+    public const string NoDisplay = "no DISPLAY or no xdotool: run under xvfb-run with xdotool installed";
+
+    private readonly Process process;
+    private readonly StringBuilder stderr = new();
+
+    public static bool CanRun =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && File.Exists("/usr/bin/xdotool");
+
+    public WindowProgram(string dir, params string[] args)
+    {
+        Dir = dir;
+        Trace = Path.Combine(dir, "trace.jsonl");
+        var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { program, "--trace", Trace }.Concat(args)) info.ArgumentList.Add(a);
+        process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
+        process.BeginErrorReadLine();
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+    }
+
+    public string Dir { get; }
+    public string Trace { get; }
+    public string Errors { get { lock (stderr) return stderr.ToString(); } }
+
+    public string[] TraceLines()
+    {
+        try
+        {
+            using var s = new FileStream(Trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var r = new StreamReader(s);
+            return r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (IOException) { return Array.Empty<string>(); }
+    }
+
+    /// <summary>Waits (up to a minute) until a trace line contains <paramref name="fragment"/>.</summary>
+    public bool WaitFor(string fragment, int count = 1)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            if (TraceLines().Count(l => l.Contains(fragment, StringComparison.Ordinal)) >= count) return true;
+            if (process.HasExited) return TraceLines().Count(l => l.Contains(fragment, StringComparison.Ordinal)) >= count;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    /// <summary>The window's id and its client area on the screen.</summary>
+    public (string Id, int X, int Y, int Width, int Height) Window()
+    {
+        var id = Xdo("search", "--sync", "--name", "^Steady Pour$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var shell = Xdo("getwindowgeometry", "--shell", id);
+        int Get(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..]);
+        return (id, Get("X"), Get("Y"), Get("WIDTH"), Get("HEIGHT"));
+    }
+
+    public static string Xdo(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(30_000);
+        return output;
+    }
+
+    /// <summary>Waits for the program to end by itself; its exit code.</summary>
+    public int WaitForExit()
+    {
+        Assert.True(process.WaitForExit(90_000), "the program did not stop");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            try { process.Kill(); } catch (InvalidOperationException) { }
+            process.WaitForExit(10_000);
+        }
+        process.Dispose();
+    }
+}
