@@ -26,6 +26,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private GameSession? session;
     private bool resizing, exiting, captured;
     private int frameRate;
+    private readonly bool remembersWindow;
+    private readonly WindowState? restored;
+    /// <summary>The window's place and size when not fullscreen, kept while it is.</summary>
+    private WindowState? windowed;
 
     public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null)
     {
@@ -37,6 +41,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var (w, h) = options.WindowWidth is int ww && options.WindowHeight is int wh
             ? (ww, wh)
             : WindowSizing.DefaultSize(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+        World = new World(options.ToWorldOptions(clock, new NullAudioBackend(), w, h));
+        World.Log.DebugEnabled = options.DebugLog;
+        // the window of the last run comes back, onto a display that is still there; --window overrides it
+        remembersWindow = options.WindowWidth == null;
+        if (remembersWindow && WindowState.Load(World.Files, World.Log) is { } saved)
+        {
+            restored = saved.ClampTo(SdlWindowCalls.Displays());
+            (w, h) = (restored.Width, restored.Height);
+            World.Screen.Resize(w, h);
+        }
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = w,
@@ -45,13 +59,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // fullscreen is borderless on the window's display, never a change of the display's mode
+            HardwareModeSwitch = false,
+            IsFullScreen = restored?.Fullscreen ?? false,
         };
         Window.Title = "Steady Pour";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         IsFixedTimeStep = true;
-        World = new World(options.ToWorldOptions(clock, new NullAudioBackend(), w, h));
-        World.Log.DebugEnabled = options.DebugLog;
         World.Audio.Backend = MonoGameAudioBackend.CreateOrSilent(World.Log);
         SetFrameRate(World.Screen.TargetFrameRate);
     }
@@ -67,6 +82,78 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => World.SendApplicationFocus(true);
         Deactivated += (_, _) => World.SendApplicationFocus(false);
         watch = SdlEventWatch.TryStart(events, World.Log.Platform);
+        SetIcon();
+        if (restored != null)
+        {
+            windowed = restored with { Fullscreen = false };
+            if (!restored.Fullscreen) PlaceAt(restored);
+        }
+    }
+
+    private void SetIcon()
+    {
+        var icon = SteadyPour.Game.IconArt.Icon(SteadyPour.Game.IconArt.Sizes[^1]).Texture;
+        if (!SdlWindowCalls.SetIcon(Window.Handle, icon.Pixels, icon.Width, icon.Height)) World.Log.Debug("The window keeps the default icon");
+    }
+
+    private int placements;
+    private Point? placeAt;
+
+    // a window manager frames the window only once it is shown; placed before that, the frame lands where the
+    // window was asked to be and the window one frame border lower: it is placed again once it is framed
+    private void PlaceWindow()
+    {
+        // (a window manager that places windows itself wins after half a second)
+        if (placeAt is not { } at || graphics.IsFullScreen) return;
+        if (++placements > 30) { placeAt = null; return; }
+        if (Window.Position != at) Window.Position = at;
+    }
+
+    private void PlaceAt(WindowState state)
+    {
+        Window.Position = new Point(state.X, state.Y);
+        placeAt = new Point(state.X, state.Y);
+        placements = 0;
+    }
+
+    /// <summary>The window as it stands, when not fullscreen.</summary>
+    private WindowState CurrentWindowed()
+    {
+        var b = Window.ClientBounds;
+        var p = Window.Position;
+        return new WindowState(p.X, p.Y, b.Width, b.Height, false);
+    }
+
+    /// <summary>F11 and Alt+Enter: borderless fullscreen on the window's display, and back to the window it was.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            windowed = CurrentWindowed();
+            graphics.IsFullScreen = true;
+            graphics.ApplyChanges();
+        }
+        else
+        {
+            graphics.IsFullScreen = false;
+            if (windowed != null)
+            {
+                graphics.PreferredBackBufferWidth = windowed.Width;
+                graphics.PreferredBackBufferHeight = windowed.Height;
+            }
+            graphics.ApplyChanges();
+            if (windowed != null) PlaceAt(windowed);
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void SaveWindow()
+    {
+        if (!remembersWindow) return;
+        var state = graphics.IsFullScreen ? (windowed ?? CurrentWindowed()) with { Fullscreen = true } : CurrentWindowed();
+        if (state.Width < WindowState.MinWidth || state.Height < WindowState.MinHeight) return;
+        state.Save(World.Files, World.Log);
     }
 
     protected override void LoadContent()
@@ -114,6 +201,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (session == null || session.Finished) return;
         if (World.Screen.TargetFrameRate != frameRate && World.Screen.TargetFrameRate > 0) SetFrameRate(World.Screen.TargetFrameRate);
+        PlaceWindow();
         var frame = TakeInput();
         // MonoGame's first update reports no elapsed time; the game's first frame is a whole frame
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -124,11 +212,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>This frame's input: the next events of the watch in their order, or the sampled state without it.</summary>
     private InputFrame TakeInput()
     {
+        if (watch != null)
+        {
+            // minimising counts as losing the focus, whatever the window manager says of the focus
+            if (events.TakeMinimised()) World.SendApplicationFocus(false);
+            for (int n = events.TakeFullscreenToggles(); n > 0; n--) ToggleFullscreen();
+        }
         var bounds = Window.ClientBounds;
         var pp = GraphicsDevice.PresentationParameters;
         if (watch == null) return input.Sample(IsActive, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
-        // minimising counts as losing the focus, whatever the window manager says of the focus
-        if (events.TakeMinimised()) World.SendApplicationFocus(false);
         return events.NextFrame(p => PointerMapping.ToScreen(p.X, p.Y, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
     }
 
@@ -171,6 +263,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        SaveWindow();
         // the player closed the window: the game quits like any other way out (a run limit is no quit)
         if (!World.QuitRequested && session is { Finished: false }) World.Device.Quit();
         if (!captured && renderer != null && options.ScreenshotFile != null)

@@ -114,6 +114,11 @@ public static class GameArt
         Add(ArtPaths.LoseTooLittle, ScreenArt.LoseTooLittle);
         Add(ArtPaths.LoseOverflowed, ScreenArt.LoseOverflowed);
         Add(ArtPaths.WhiteBg, WhiteSquare);
+        foreach (var size in IconArt.Sizes)
+        {
+            int n = size;
+            Add(IconArt.PathOf(n), () => IconArt.Icon(n));
+        }
         return list;
     }
 
