@@ -22,6 +22,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly InputQueue events = new();
     private SdlEventWatch? watch;
     private DrawListRenderer? renderer;
+    private LetterboxBands? bands;
+    private (int X, int Y, int Width, int Height) frame;
     private FontLibrary? fonts;
     private GameSession? session;
     private bool resizing, exiting, captured;
@@ -144,8 +146,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             graphics.ApplyChanges();
             if (windowed != null) PlaceAt(windowed);
         }
-        var pp = GraphicsDevice.PresentationParameters;
-        World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+        FitScreen();
     }
 
     private void SaveWindow()
@@ -161,9 +162,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fonts = FontLibrary.Load(World.Resources.ContentRoot, World.Log);
         if (fonts != null) World.TextMeasurer = new FontTextMeasurer(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, World.Log);
+        bands = new LetterboxBands(World);
         World.Device.UrlOpener = OsUrlOpener.Open;
-        var pp = GraphicsDevice.PresentationParameters;
-        World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+        FitScreen();
         session = new GameSession(World, Step, options, replay, record, script);
         start(World);
     }
@@ -180,6 +181,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
     }
 
+    /// <summary>The game's screen is the frame of the back buffer it is drawn in.</summary>
+    private void FitScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        frame = ViewFrame.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        World.Screen.Resize(frame.Width, frame.Height);
+    }
+
     private void Resized()
     {
         if (resizing) return;
@@ -191,8 +200,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferWidth = bounds.Width;
             graphics.PreferredBackBufferHeight = bounds.Height;
             graphics.ApplyChanges();
-            var pp = GraphicsDevice.PresentationParameters;
-            World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+            FitScreen();
         }
         finally { resizing = false; }
     }
@@ -220,8 +228,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         var bounds = Window.ClientBounds;
         var pp = GraphicsDevice.PresentationParameters;
-        if (watch == null) return input.Sample(IsActive, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
-        return events.NextFrame(p => PointerMapping.ToScreen(p.X, p.Y, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
+        var at = frame;
+        Func<System.Numerics.Vector2, System.Numerics.Vector2> toScreen =
+            p => PointerMapping.ToFrame(p.X, p.Y, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight, at);
+        return watch == null ? input.Sample(IsActive, toScreen) : events.NextFrame(toScreen);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -238,7 +248,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void Render()
     {
-        try { renderer!.Render(World.Draw); }
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            bool banded = frame.Width < pp.BackBufferWidth || frame.Height < pp.BackBufferHeight;
+            if (banded) bands?.Draw(GraphicsDevice, frame, World.Draw.Background);
+            renderer!.Render(World.Draw, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height));
+            GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             World.Log.Exception("render", e);
@@ -280,6 +297,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             session?.Dispose();
             watch?.Dispose();
+            bands?.Dispose();
             renderer?.Dispose();
             fonts?.Dispose();
         }
