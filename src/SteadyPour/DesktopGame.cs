@@ -33,7 +33,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The window's place and size when not fullscreen, kept while it is.</summary>
     private WindowState? windowed;
 
-    public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null)
+    public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null,
+        IAudioBackend? audioOut = null)
     {
         this.script = script;
         this.options = options;
@@ -69,7 +70,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         IsFixedTimeStep = true;
-        World.Audio.Backend = MonoGameAudioBackend.CreateOrSilent(World.Log);
+        var device = MonoGameAudioBackend.CreateOrSilent(World.Log);
+        World.Audio.Backend = audioOut == null ? device : new AudioBackendPair(device, audioOut);
         SetFrameRate(World.Screen.TargetFrameRate);
     }
 
