@@ -62,7 +62,9 @@ public sealed class LevelPauseTests : IDisposable
 
     private void TapButton(string name)
     {
-        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true }, 600), name + " never appeared");
+        // a player taps once the button is up: panels take no press while they pop in
+        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true } go && CanvasGroup.AllowsInteraction(go), 600),
+            name + " never appeared");
         var at = ScreenCentre(World.Find(name)!);
         host.Tap(at.X, at.Y);
     }
@@ -139,6 +141,22 @@ public sealed class LevelPauseTests : IDisposable
         // the menu still starts its level
         TapButton("Button_Start");
         Assert.True(host.RunUntil(() => Count("\"event\":\"level_started\",\"level\":4") == 1, 300));
+    }
+
+    [Fact]
+    public void A_focus_lost_while_the_record_slows_after_a_loss_leaves_the_music_to_the_lose_panel()
+    {
+        Playing();
+        Assert.True(host.RunUntil(() => Controller.alreadyShowingLosePanel, 60 * 40), "the clock never ran out");
+        host.RunSeconds(0.3f);
+        Assert.True(Music.IsPlaying); // slowing down to a stop
+        World.SendApplicationFocus(false);
+        host.RunSeconds(4f); // the record comes to its stop while the window is away
+        World.SendApplicationFocus(true);
+        host.RunSeconds(1f);
+        Assert.NotNull(World.FindObjectOfType<LosePanel>());
+        Assert.False(PausePanelOpen);
+        Assert.False(Music.IsPlaying && !Music.IsPaused); // the record stopped; the focus did not start it again
     }
 
     public enum KeyState { Playing, PausePanel, Tutorial, WinPanel, LosePanel }

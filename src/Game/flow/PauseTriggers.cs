@@ -28,9 +28,12 @@ public sealed class PauseTriggers : Component
         if (musicHeld && !IsHeld(World) && World.FindObjectOfType<IPausePanel>() == null)
         {
             musicHeld = false;
-            Audio.UnPauseBackground();
+            // a level that ended meanwhile leaves the music to its win or lose panel
+            if (!LevelEnded) Audio.UnPauseBackground();
         }
     }
+
+    private bool LevelEnded => Controller is { alreadyShowingLosePanel: true } || World.FindObjectOfType<IWinPanel>() != null;
 
     protected override void OnApplicationFocus(bool focused)
     {
