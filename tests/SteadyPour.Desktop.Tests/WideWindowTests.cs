@@ -5,7 +5,6 @@ using Texture2D = SteadyPour.Engine.Texture2D;
 namespace SteadyPour.Desktop.Tests;
 
 /// <summary>A landscape window frames the game: everything of the scene inside a 3:4 frame, beach bands beside it.</summary>
-[Collection("window")]
 public class WideWindowTests
 {
     private const int W = 1280, H = 720;
@@ -41,10 +40,10 @@ public class WideWindowTests
         return n;
     }
 
-    private static Texture2D Run(string dir, string name, string[] args, Action<WindowProgram>? during = null)
+    private static Texture2D Run(PrivateDisplay display, string dir, string name, string[] args, Action<WindowProgram>? during = null)
     {
         var shot = Path.Combine(dir, name + ".png");
-        using var game = new WindowProgram(dir, new[] { "--data-dir", dir, "--seed", "5", "--screenshot", shot }.Concat(args).ToArray());
+        using var game = new WindowProgram(display, dir, new[] { "--data-dir", dir, "--seed", "5", "--screenshot", shot }.Concat(args).ToArray());
         during?.Invoke(game);
         Assert.True(game.WaitForExit() == 0, game.Errors);
         return Texture2D.Decode(File.ReadAllBytes(shot))!;
@@ -53,14 +52,15 @@ public class WideWindowTests
     [SkippableFact]
     public void The_level_scene_in_a_landscape_window_draws_nothing_outside_its_frame()
     {
-        Skip.IfNot(WindowProgram.CanRun, WindowProgram.NoDisplay);
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         var dir = WindowInputTests.ConsentedDir();
+        using var display = new PrivateDisplay(1920, 1080);
         // mid-pour in level 4: HUD, liquid buttons, the bottle tilted and its stream; pointer in the frame's pixels
         var script = Path.Combine(dir, "pour.jsonl");
         File.WriteAllText(script, "{\"frame\": 260, \"pointer\": \"down\", \"x\": 400, \"y\": 350}\n{\"frame\": 270, \"pointer\": \"move\", \"x\": 400, \"y\": 300}\n" +
                                   "{\"frame\": 280, \"pointer\": \"move\", \"x\": 400, \"y\": 250}\n");
-        var menu = Run(dir, "menu", new[] { "--window", $"{W}x{H}", "--frames", "120", "--level", "4" });
-        var level = Run(dir, "level", new[] { "--window", $"{W}x{H}", "--frames", "320", "--level", "4", "--autostart", "--script", script });
+        var menu = Run(display, dir, "menu", new[] { "--window", $"{W}x{H}", "--frames", "120", "--level", "4" });
+        var level = Run(display, dir, "level", new[] { "--window", $"{W}x{H}", "--frames", "320", "--level", "4", "--autostart", "--script", script });
         Assert.Equal((W, H), (level.Width, level.Height));
 
         // the bands are the beach, the same under the menu and under a level being poured
@@ -85,13 +85,14 @@ public class WideWindowTests
     [SkippableFact]
     public void A_portrait_window_resized_to_landscape_frames_the_game_as_one_opened_wide()
     {
-        Skip.IfNot(WindowProgram.CanRun, WindowProgram.NoDisplay);
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         var dir = WindowInputTests.ConsentedDir();
-        var wide = Run(dir, "wide", new[] { "--window", $"{W}x{H}", "--frames", "240", "--level", "4" });
-        var resized = Run(dir, "resized", new[] { "--window", "405x720", "--frames", "240", "--level", "4" }, game =>
+        using var display = new PrivateDisplay(1920, 1080);
+        var wide = Run(display, dir, "wide", new[] { "--window", $"{W}x{H}", "--frames", "240", "--level", "4" });
+        var resized = Run(display, dir, "resized", new[] { "--window", "405x720", "--frames", "240", "--level", "4" }, game =>
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
-            WindowProgram.Xdo("windowsize", game.Window().Id, $"{W}", $"{H}");
+            display.Xdo("windowsize", game.Window().Id, $"{W}", $"{H}");
         });
         Assert.Equal((W, H), (resized.Width, resized.Height));
         Assert.Equal(0, BandDifferences(wide, resized));

@@ -4,7 +4,6 @@ using SteadyPour.Game;
 namespace SteadyPour.Desktop.Tests;
 
 /// <summary>Presses the real window gets from the X server, however short, reach the game in their order.</summary>
-[Collection("window")]
 public class WindowInputTests
 {
     /// <summary>A data directory where consent was already given, so the menu answers at once.</summary>
@@ -27,22 +26,23 @@ public class WindowInputTests
     [InlineData(5)]
     public void A_click_and_key_taps_shorter_than_a_frame_all_arrive_in_order(int ms)
     {
-        Skip.IfNot(WindowProgram.CanRun, WindowProgram.NoDisplay);
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         var dir = ConsentedDir();
-        using var game = new WindowProgram(dir, "--window", "360x640", "--seconds", "90", "--data-dir", dir, "--seed", "1");
+        using var display = new PrivateDisplay();
+        using var game = new WindowProgram(display, dir, "--window", "360x640", "--seconds", "90", "--data-dir", dir, "--seed", "1");
         Assert.True(game.WaitFor("level_shown"), "the menu never showed: " + game.Errors);
         Thread.Sleep(2000); // the menu's glasses settle before its buttons answer
         var w = game.Window();
 
         // the Options button on the counter, pressed and released within one frame
-        WindowProgram.Xdo("mousemove", $"{w.X + 62}", $"{w.Y + 560}", "sleep", "0.3", "mousedown", "1", "sleep", Seconds(ms), "mouseup", "1");
+        display.Xdo("mousemove", $"{w.X + 62}", $"{w.Y + 560}", "sleep", "0.3", "mousedown", "1", "sleep", Seconds(ms), "mouseup", "1");
         Assert.True(game.WaitFor("Prefabs/UI_OptionsPanel"), "the click was lost");
         Thread.Sleep(1500);
         // escape closes the options panel, a second escape quits from the menu
-        WindowProgram.Xdo("keydown", "Escape", "sleep", Seconds(ms), "keyup", "Escape");
+        display.Xdo("keydown", "Escape", "sleep", Seconds(ms), "keyup", "Escape");
         Thread.Sleep(2500);
         Assert.DoesNotContain(game.TraceLines(), l => l.Contains("app_quit", StringComparison.Ordinal));
-        WindowProgram.Xdo("keydown", "Escape", "sleep", Seconds(ms), "keyup", "Escape");
+        display.Xdo("keydown", "Escape", "sleep", Seconds(ms), "keyup", "Escape");
 
         Assert.Equal(0, game.WaitForExit());
         var events = game.TraceLines();

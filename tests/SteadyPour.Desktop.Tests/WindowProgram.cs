@@ -9,22 +9,17 @@ namespace SteadyPour.Desktop.Tests;
 /// </summary>
 internal sealed class WindowProgram : IDisposable
 {
-    public const string NoDisplay = "no DISPLAY or no xdotool: run under xvfb-run with xdotool installed";
-
     private readonly Process process;
     private readonly StringBuilder stderr = new();
+    private readonly PrivateDisplay display;
 
-    public static bool CanRun =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && File.Exists("/usr/bin/xdotool");
-
-    public WindowProgram(string dir, params string[] args)
+    public WindowProgram(PrivateDisplay display, string dir, params string[] args)
     {
+        this.display = display;
         Dir = dir;
         Trace = Path.Combine(dir, "trace.jsonl");
         var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { program, "--trace", Trace }.Concat(args)) info.ArgumentList.Add(a);
-        process = Process.Start(info)!;
+        process = Process.Start(display.Start("dotnet", new[] { program, "--trace", Trace }.Concat(args)))!;
         process.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
         process.BeginErrorReadLine();
         process.OutputDataReceived += (_, _) => { };
@@ -62,20 +57,10 @@ internal sealed class WindowProgram : IDisposable
     /// <summary>The window's id and its client area on the screen.</summary>
     public (string Id, int X, int Y, int Width, int Height) Window()
     {
-        var id = Xdo("search", "--sync", "--name", "^Steady Pour$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        var shell = Xdo("getwindowgeometry", "--shell", id);
+        var id = display.Xdo("search", "--sync", "--name", "^Steady Pour$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var shell = display.Xdo("getwindowgeometry", "--shell", id);
         int Get(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..]);
         return (id, Get("X"), Get("Y"), Get("WIDTH"), Get("HEIGHT"));
-    }
-
-    public static string Xdo(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(30_000);
-        return output;
     }
 
     /// <summary>Waits for the program to end by itself; its exit code.</summary>

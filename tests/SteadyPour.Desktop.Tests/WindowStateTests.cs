@@ -1,10 +1,8 @@
-using System.Diagnostics;
 using SteadyPour.Engine;
 
 namespace SteadyPour.Desktop.Tests;
 
 /// <summary>The window comes back where and as it was, fullscreen included, onto a display that is there.</summary>
-[Collection("window")]
 public class WindowStateTests
 {
     private static readonly (int X, int Y, int Width, int Height)[] OneScreen = { (0, 0, 1280, 1024) };
@@ -49,35 +47,9 @@ public class WindowStateTests
     private static void Save(string dir, int x, int y, int w, int h, bool fullscreen) =>
         new WindowState(x, y, w, h, fullscreen).Save(new DataDirectory(dir), new GameLog());
 
-    /// <summary>A window manager on the test display (fullscreen needs one) for as long as the test runs.</summary>
-    private sealed class WindowManager : IDisposable
+    private static string Xprop(PrivateDisplay display, string window)
     {
-        private readonly Process process;
-
-        public WindowManager()
-        {
-            var info = new ProcessStartInfo("openbox") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            process = Process.Start(info)!;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            Thread.Sleep(1000);
-        }
-
-        public void Dispose()
-        {
-            process.Kill();
-            process.WaitForExit(10_000);
-            process.Dispose();
-        }
-    }
-
-    private static string Xprop(string window)
-    {
-        var info = new ProcessStartInfo("xprop") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-id", window, "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON" }) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        var text = display.Run("xprop", "-id", window, "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON");
         int eq = text.IndexOf('=', StringComparison.Ordinal);
         return eq < 0 ? "" : text[(eq + 1)..].Trim();
     }
@@ -87,12 +59,13 @@ public class WindowStateTests
     [SkippableFact]
     public void The_window_comes_back_where_it_was_and_an_off_screen_one_onto_the_screen()
     {
-        Skip.IfNot(WindowProgram.CanRun && HasWindowManager, WindowProgram.NoDisplay + " and openbox");
-        using var wm = new WindowManager();
+        Skip.IfNot(PrivateDisplay.CanRun && HasWindowManager, PrivateDisplay.Missing + " and openbox");
+        using var display = new PrivateDisplay();
+        display.StartWindowManager();
         var dir = WindowInputTests.ConsentedDir();
 
         Save(dir, 120, 60, 300, 500, false);
-        using (var game = new WindowProgram(dir, "--seconds", "4", "--data-dir", dir))
+        using (var game = new WindowProgram(display, dir, "--seconds", "4", "--data-dir", dir))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
             Thread.Sleep(1000);
@@ -100,7 +73,7 @@ public class WindowStateTests
             Assert.Equal((300, 500), (w.Width, w.Height));
             // the window carries the game's own icon: 256 × 256 ARGB words after its size, not all clear
             // (xprop shows the first tens of thousands of them)
-            var icon = Xprop(w.Id);
+            var icon = Xprop(display, w.Id);
             Assert.StartsWith("256, 256, ", icon);
             Assert.True(icon.Split(',').Skip(2).Count(v => v.Trim() != "0") > 10_000, "the icon is clear");
             Assert.Equal(0, game.WaitForExit());
@@ -109,7 +82,7 @@ public class WindowStateTests
 
         // a window left on a display that is gone comes back wholly on the one there is
         Save(dir, 5000, 4000, 300, 500, false);
-        using (var game = new WindowProgram(dir, "--seconds", "4", "--data-dir", dir))
+        using (var game = new WindowProgram(display, dir, "--seconds", "4", "--data-dir", dir))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
             Thread.Sleep(1000);
@@ -125,7 +98,7 @@ public class WindowStateTests
 
         // --window wins and is not remembered
         Save(dir, 120, 60, 300, 500, false);
-        using (var game = new WindowProgram(dir, "--seconds", "4", "--data-dir", dir, "--window", "270x480"))
+        using (var game = new WindowProgram(display, dir, "--seconds", "4", "--data-dir", dir, "--window", "270x480"))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
             Thread.Sleep(1000);
@@ -138,18 +111,19 @@ public class WindowStateTests
     [SkippableFact]
     public void F11_and_Alt_Enter_toggle_borderless_fullscreen_which_the_next_start_restores()
     {
-        Skip.IfNot(WindowProgram.CanRun && HasWindowManager, WindowProgram.NoDisplay + " and openbox");
-        using var wm = new WindowManager();
+        Skip.IfNot(PrivateDisplay.CanRun && HasWindowManager, PrivateDisplay.Missing + " and openbox");
+        using var display = new PrivateDisplay();
+        display.StartWindowManager();
         var dir = WindowInputTests.ConsentedDir();
         Save(dir, 120, 60, 300, 500, false);
         var shot = Path.Combine(dir, "full.png");
 
-        using (var game = new WindowProgram(dir, "--seconds", "6", "--data-dir", dir))
+        using (var game = new WindowProgram(display, dir, "--seconds", "6", "--data-dir", dir))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
             Thread.Sleep(1000);
             var w = game.Window();
-            WindowProgram.Xdo("mousemove", $"{w.X + 150}", $"{w.Y + 100}", "sleep", "0.2", "key", "F11");
+            display.Xdo("mousemove", $"{w.X + 150}", $"{w.Y + 100}", "sleep", "0.2", "key", "F11");
             Thread.Sleep(1500);
             var full = game.Window();
             Assert.Equal((1280, 1024), (full.Width, full.Height));
@@ -158,20 +132,15 @@ public class WindowStateTests
         // fullscreen is remembered with the window it came from
         Assert.Equal("120,60 300x500 fullscreen", SavedState(dir));
 
-        using (var game = new WindowProgram(dir, "--seconds", "6", "--data-dir", dir, "--screenshot", shot))
+        using (var game = new WindowProgram(display, dir, "--seconds", "6", "--data-dir", dir, "--screenshot", shot))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
             Thread.Sleep(1500);
             Assert.Equal((1280, 1024), (game.Window().Width, game.Window().Height));
-            WindowProgram.Xdo("mousemove", "640", "300", "sleep", "0.2", "key", "alt+Return");
+            display.Xdo("mousemove", "640", "300", "sleep", "0.2", "key", "alt+Return");
             Thread.Sleep(1500);
             var w = game.Window();
             Assert.Equal((300, 500), (w.Width, w.Height));
-            // the window carries the game's own icon: 256 × 256 ARGB words after its size, not all clear
-            // (xprop shows the first tens of thousands of them)
-            var icon = Xprop(w.Id);
-            Assert.StartsWith("256, 256, ", icon);
-            Assert.True(icon.Split(',').Skip(2).Count(v => v.Trim() != "0") > 10_000, "the icon is clear");
             Assert.Equal(0, game.WaitForExit());
         }
         Assert.Equal("120,60 300x500 windowed", SavedState(dir));
