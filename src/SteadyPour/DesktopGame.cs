@@ -83,8 +83,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += (_, _) => Resized();
-        Activated += (_, _) => World.SendApplicationFocus(true);
-        Deactivated += (_, _) => World.SendApplicationFocus(false);
+        // the focus reaches the game with the next frame's input (recorded and replayed with it; a script's
+        // frames carry none, so a scripted run plays on whatever the window's focus does)
+        Activated += (_, _) => focus = 1;
+        Deactivated += (_, _) => focus = -1;
         watch = SdlEventWatch.TryStart(events, World.Log.Platform);
         SetIcon();
         if (restored != null)
@@ -100,6 +102,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!SdlWindowCalls.SetIcon(Window.Handle, icon.Pixels, icon.Width, icon.Height)) World.Log.Debug("The window keeps the default icon");
     }
 
+    private int focus;
     private int placements;
     private Point? placeAt;
 
@@ -225,7 +228,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (watch != null)
         {
             // minimising counts as losing the focus, whatever the window manager says of the focus
-            if (events.TakeMinimised()) World.SendApplicationFocus(false);
+            if (events.TakeMinimised()) focus = -1;
             for (int n = events.TakeFullscreenToggles(); n > 0; n--) ToggleFullscreen();
         }
         var bounds = Window.ClientBounds;
@@ -233,7 +236,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var at = frame;
         Func<System.Numerics.Vector2, System.Numerics.Vector2> toScreen =
             p => PointerMapping.ToFrame(p.X, p.Y, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight, at);
-        return watch == null ? input.Sample(IsActive, toScreen) : events.NextFrame(toScreen);
+        var taken = watch == null ? input.Sample(IsActive, toScreen) : events.NextFrame(toScreen);
+        taken.Focus = focus;
+        focus = 0;
+        return taken;
     }
 
     protected override void Draw(GameTime gameTime)

@@ -4,8 +4,8 @@ using SteadyPour.Engine;
 namespace SteadyPour.Game.Tests;
 
 /// <summary>
-/// What pauses a level on a desktop, through the whole game: the window's focus (sent the way the desktop host
-/// sends it), the escape and P keys in every state, and the full-screen ad after Continue.
+/// What pauses a level on a desktop, through the whole game: the window's focus (in the frame's input, as the
+/// desktop host sends it), the escape and P keys in every state, and the full-screen ad after Continue.
 /// </summary>
 public sealed class LevelPauseTests : IDisposable
 {
@@ -84,7 +84,7 @@ public sealed class LevelPauseTests : IDisposable
         Assert.True(ClockRuns(1f) > 0.9f);
         Assert.True(Music.IsPlaying);
 
-        World.SendApplicationFocus(false);
+        host.Focus(false);
         host.RunSeconds(1f);
         Assert.True(PausePanelOpen);
         Assert.Equal(1, Count("\"resource\":\"Prefabs/UI_PausePanel\""));
@@ -92,7 +92,7 @@ public sealed class LevelPauseTests : IDisposable
         Assert.True(Music.IsPaused);
         Assert.True(ControlLocks.AreBottlesBlocked(World));
 
-        World.SendApplicationFocus(true);
+        host.Focus(true);
         host.RunSeconds(0.5f);
         Assert.True(PausePanelOpen);
         Assert.Equal(0f, ClockRuns(2f));
@@ -113,7 +113,8 @@ public sealed class LevelPauseTests : IDisposable
         Menu(4);
         TapButton("Button_Start");
         host.RunSeconds(0.2f);
-        World.SendApplicationFocus(false);
+        host.Focus(false);
+        host.Step();
         Assert.False(PausePanelOpen); // nothing to pause yet: the glass is still on its way
 
         Assert.True(host.RunUntil(() => PausePanelOpen, 300), "the level started under a lost focus and ran");
@@ -127,13 +128,13 @@ public sealed class LevelPauseTests : IDisposable
         Menu(4);
         Assert.True(Music.IsPlaying);
 
-        World.SendApplicationFocus(false);
+        host.Focus(false);
         host.RunSeconds(2f);
         Assert.False(PausePanelOpen);
         Assert.False(Controller.zoomAtBarController!.zoomAtBar);
         Assert.True(Music.IsPaused);
 
-        World.SendApplicationFocus(true);
+        host.Focus(true);
         host.RunSeconds(0.5f);
         Assert.True(Music.IsPlaying && !Music.IsPaused);
         Assert.Equal(0, Count("Prefabs/UI_PausePanel"));
@@ -150,9 +151,9 @@ public sealed class LevelPauseTests : IDisposable
         Assert.True(host.RunUntil(() => Controller.alreadyShowingLosePanel, 60 * 40), "the clock never ran out");
         host.RunSeconds(0.3f);
         Assert.True(Music.IsPlaying); // slowing down to a stop
-        World.SendApplicationFocus(false);
+        host.Focus(false);
         host.RunSeconds(4f); // the record comes to its stop while the window is away
-        World.SendApplicationFocus(true);
+        host.Focus(true);
         host.RunSeconds(1f);
         Assert.NotNull(World.FindObjectOfType<LosePanel>());
         Assert.False(PausePanelOpen);
