@@ -49,4 +49,37 @@ public class WindowInputTests
         Assert.Contains("app_quit", events[^1]);
         Assert.Single(events, l => l.Contains("Prefabs/UI_OptionsPanel", StringComparison.Ordinal));
     }
+
+    [SkippableTheory]
+    [InlineData("windowminimize")]
+    [InlineData("focus")] // another window takes the focus
+    public void A_window_that_loses_its_focus_during_a_level_opens_the_pause_panel(string how)
+    {
+        Skip.IfNot(PrivateDisplay.CanRun && File.Exists("/usr/bin/openbox"), PrivateDisplay.Missing + " and openbox");
+        var dir = ConsentedDir();
+        using var display = new PrivateDisplay();
+        display.StartWindowManager();
+        using var game = new WindowProgram(display, dir, "--window", "360x640", "--seconds", "90", "--data-dir", dir, "--level", "4", "--autostart");
+        Assert.True(game.WaitFor("\"event\":\"level_started\""), "the level never started: " + game.Errors);
+        Thread.Sleep(3000); // the glass comes in, the clock runs
+        Assert.DoesNotContain(game.TraceLines(), l => l.Contains("UI_PausePanel", StringComparison.Ordinal));
+        var w = game.Window();
+        if (how == "windowminimize") display.Xdo("windowminimize", w.Id);
+        else
+        {
+            using var other = new WindowProgram(display, Temp.Dir(), "--window", "200x300", "--seconds", "8");
+            Assert.True(other.WaitFor("level_shown"), other.Errors);
+            Thread.Sleep(1500);
+        }
+        Assert.True(game.WaitFor("Prefabs/UI_PausePanel"), "the level did not pause");
+        // back in front, the level stays paused: escape continues it, and a second escape pauses it again
+        display.Xdo("windowactivate", "--sync", w.Id);
+        Thread.Sleep(2000);
+        Assert.Single(game.TraceLines(), l => l.Contains("Prefabs/UI_PausePanel", StringComparison.Ordinal));
+        display.Xdo("mousemove", $"{w.X + 180}", $"{w.Y + 100}", "key", "Escape");
+        Thread.Sleep(2000);
+        display.Xdo("key", "Escape");
+        Assert.True(game.WaitFor("Prefabs/UI_PausePanel", 2), "escape did not continue and pause the level again");
+        Assert.DoesNotContain(game.TraceLines(), l => l.Contains("level_lost", StringComparison.Ordinal));
+    }
 }
