@@ -70,6 +70,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         IsFixedTimeStep = true;
+        AlsaQuiet.Install();
         var device = MonoGameAudioBackend.CreateOrSilent(World.Log);
         World.Audio.Backend = audioOut == null ? device : new AudioBackendPair(device, audioOut);
         SetFrameRate(World.Screen.TargetFrameRate);
@@ -168,7 +169,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (fonts != null) World.TextMeasurer = new FontTextMeasurer(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, World.Log);
         bands = new LetterboxBands(World);
-        World.Device.UrlOpener = OsUrlOpener.Open;
+        World.Device.UrlOpener = url => OsUrlOpener.Open(url, World.Log);
         FitScreen();
         session = new GameSession(World, Step, options, replay, record, script);
         start(World);
