@@ -63,6 +63,27 @@ internal sealed class WindowProgram : IDisposable
         return (id, Get("X"), Get("Y"), Get("WIDTH"), Get("HEIGHT"));
     }
 
+    /// <summary>Polls (up to 20 s) until the window satisfies <paramref name="test"/>; the window as last seen.</summary>
+    public (string Id, int X, int Y, int Width, int Height) WaitForWindow(Func<(string Id, int X, int Y, int Width, int Height), bool> test)
+    {
+        var watch = Stopwatch.StartNew();
+        var w = Window();
+        while (!test(w) && watch.Elapsed < TimeSpan.FromSeconds(20) && !process.HasExited)
+        {
+            Thread.Sleep(200);
+            w = Window();
+        }
+        return w;
+    }
+
+    /// <summary>Quits from the menu as a player would, with Escape over the window; the exit code.</summary>
+    public int Quit()
+    {
+        var w = Window();
+        display.Xdo("mousemove", $"{w.X + w.Width / 2}", $"{w.Y + w.Height / 2}", "sleep", "0.2", "key", "Escape");
+        return WaitForExit();
+    }
+
     /// <summary>Waits for the program to end by itself; its exit code.</summary>
     public int WaitForExit()
     {

@@ -65,31 +65,31 @@ public class WindowStateTests
         var dir = WindowInputTests.ConsentedDir();
 
         Save(dir, 120, 60, 300, 500, false);
-        using (var game = new WindowProgram(display, dir, "--seconds", "4", "--data-dir", dir))
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
-            Thread.Sleep(1000);
-            var w = game.Window();
+            var w = game.WaitForWindow(w => (w.Width, w.Height) == (300, 500));
             Assert.Equal((300, 500), (w.Width, w.Height));
             // the window carries the game's own icon: 256 × 256 ARGB words after its size, not all clear
             // (xprop shows the first tens of thousands of them)
             var icon = Xprop(display, w.Id);
             Assert.StartsWith("256, 256, ", icon);
             Assert.True(icon.Split(',').Skip(2).Count(v => v.Trim() != "0") > 10_000, "the icon is clear");
-            Assert.Equal(0, game.WaitForExit());
+            Thread.Sleep(1000); // the menu answers
+            Assert.Equal(0, game.Quit());
         }
         Assert.Equal("120,60 300x500 windowed", SavedState(dir));
 
         // a window left on a display that is gone comes back wholly on the one there is
         Save(dir, 5000, 4000, 300, 500, false);
-        using (var game = new WindowProgram(display, dir, "--seconds", "4", "--data-dir", dir))
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
-            Thread.Sleep(1000);
-            var w = game.Window();
+            var w = game.WaitForWindow(w => w.X is >= 0 and <= 1280 - 300 && w.Y is >= 0 and <= 1024 - 500);
             Assert.InRange(w.X, 0, 1280 - 300);
             Assert.InRange(w.Y, 0, 1024 - 500);
-            Assert.Equal(0, game.WaitForExit());
+            Thread.Sleep(1000);
+            Assert.Equal(0, game.Quit());
         }
         var back = WindowState.Load(new DataDirectory(dir), new GameLog())!;
         Assert.Equal((300, 500), (back.Width, back.Height));
@@ -98,12 +98,13 @@ public class WindowStateTests
 
         // --window wins and is not remembered
         Save(dir, 120, 60, 300, 500, false);
-        using (var game = new WindowProgram(display, dir, "--seconds", "4", "--data-dir", dir, "--window", "270x480"))
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir, "--window", "270x480"))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
+            var w = game.WaitForWindow(w => (w.Width, w.Height) == (270, 480));
+            Assert.Equal((270, 480), (w.Width, w.Height));
             Thread.Sleep(1000);
-            Assert.Equal((270, 480), (game.Window().Width, game.Window().Height));
-            Assert.Equal(0, game.WaitForExit());
+            Assert.Equal(0, game.Quit());
         }
         Assert.Equal("120,60 300x500 windowed", SavedState(dir));
     }
@@ -118,30 +119,31 @@ public class WindowStateTests
         Save(dir, 120, 60, 300, 500, false);
         var shot = Path.Combine(dir, "full.png");
 
-        using (var game = new WindowProgram(display, dir, "--seconds", "6", "--data-dir", dir))
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
+            var w = game.WaitForWindow(w => (w.Width, w.Height) == (300, 500));
             Thread.Sleep(1000);
-            var w = game.Window();
             display.Xdo("mousemove", $"{w.X + 150}", $"{w.Y + 100}", "sleep", "0.2", "key", "F11");
-            Thread.Sleep(1500);
-            var full = game.Window();
+            var full = game.WaitForWindow(w => (w.Width, w.Height) == (1280, 1024));
             Assert.Equal((1280, 1024), (full.Width, full.Height));
-            Assert.Equal(0, game.WaitForExit());
+            Thread.Sleep(1000);
+            Assert.Equal(0, game.Quit());
         }
         // fullscreen is remembered with the window it came from
         Assert.Equal("120,60 300x500 fullscreen", SavedState(dir));
 
-        using (var game = new WindowProgram(display, dir, "--seconds", "6", "--data-dir", dir, "--screenshot", shot))
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir, "--screenshot", shot))
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
-            Thread.Sleep(1500);
-            Assert.Equal((1280, 1024), (game.Window().Width, game.Window().Height));
+            var full = game.WaitForWindow(w => (w.Width, w.Height) == (1280, 1024));
+            Assert.Equal((1280, 1024), (full.Width, full.Height));
+            Thread.Sleep(1000);
             display.Xdo("mousemove", "640", "300", "sleep", "0.2", "key", "alt+Return");
-            Thread.Sleep(1500);
-            var w = game.Window();
+            var w = game.WaitForWindow(w => (w.Width, w.Height) == (300, 500));
             Assert.Equal((300, 500), (w.Width, w.Height));
-            Assert.Equal(0, game.WaitForExit());
+            Thread.Sleep(1000);
+            Assert.Equal(0, game.Quit());
         }
         Assert.Equal("120,60 300x500 windowed", SavedState(dir));
         var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
