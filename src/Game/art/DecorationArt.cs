@@ -141,6 +141,73 @@ public static class DecorationArt
         p.Fill(PixelPainter.Outline(leaf, 1.4f), Outline);
     }
 
+    /// <summary>A wedge of pineapple with its rind and a tuft of leaves; the notch cut into the flesh sits on the rim.</summary>
+    public static Sprite PineappleWedge(string name)
+    {
+        const int w = 96, h = 110;
+        var p = new PixelPainter(w, h, name);
+        var leafDark = new Color(0.2f, 0.56f, 0.24f, 1f);
+        var leafLight = new Color(0.42f, 0.76f, 0.3f, 1f);
+        Leaf(p, new Vector2(60, 84), 22f, 6.5f, -0.5f, leafDark);
+        Leaf(p, new Vector2(74, 80), 20f, 6f, -1.0f, leafLight);
+        Leaf(p, new Vector2(66, 88), 22f, 6f, -0.15f, leafLight);
+        // the wedge: rind along the top right, flesh below, a notch at the bottom left for the rim
+        var wedge = PixelPainter.Subtract(
+            PixelPainter.Polygon(new[] { new Vector2(8, 40), new Vector2(88, 70), new Vector2(80, 8) }),
+            PixelPainter.Rect(new RectF(30, 0, 12, 30)));
+        var rind = PixelPainter.Subtract(wedge,
+            PixelPainter.Polygon(new[] { new Vector2(0, 36), new Vector2(78, 60), new Vector2(72, 0) }));
+        p.Fill(wedge, PixelPainter.Gradient(new Vector2(20, 20), new Color(1f, 0.92f, 0.42f, 1f), new Vector2(70, 50), new Color(0.98f, 0.8f, 0.2f, 1f)));
+        p.Fill(rind, new Color(0.76f, 0.52f, 0.16f, 1f));
+        for (int i = 0; i < 4; i++)
+            p.Fill(PixelPainter.Circle(new Vector2(30 + i * 16, 50 + i * 5.8f), 2.2f), new Color(0.5f, 0.3f, 0.08f, 1f));
+        // the core's lighter streak
+        p.Fill(PixelPainter.Line(new Vector2(70, 14), new Vector2(82, 60), 3f), new Color(1f, 0.97f, 0.75f, 0.8f));
+        p.Fill(PixelPainter.Outline(wedge, 1.6f), Outline);
+        return p.ToSprite(name, new Vector2(36f / w, 22f / h));
+    }
+
+    /// <summary>A strawberry cut up the middle so it sits astride the rim; the pivot is the cut.</summary>
+    public static Sprite Strawberry(string name)
+    {
+        const int w = 64, h = 80;
+        var p = new PixelPainter(w, h, name);
+        var berry = PixelPainter.Union(PixelPainter.Circle(new Vector2(32, 44), 22f),
+            PixelPainter.Polygon(new[] { new Vector2(12, 40), new Vector2(52, 40), new Vector2(32, 6) }));
+        p.Fill(berry, PixelPainter.Gradient(new Vector2(22, 56), new Color(1f, 0.3f, 0.32f, 1f), new Vector2(40, 10), new Color(0.78f, 0.06f, 0.16f, 1f)));
+        // the slit the rim goes into
+        p.Fill(PixelPainter.Rect(new RectF(30, 4, 4, 22)), new Color(1f, 0.78f, 0.74f, 1f));
+        var seed = new Color(1f, 0.9f, 0.5f, 1f);
+        foreach (var s in new[] { new Vector2(22, 48), new Vector2(40, 50), new Vector2(31, 56), new Vector2(24, 36), new Vector2(40, 36), new Vector2(32, 44), new Vector2(28, 26), new Vector2(37, 24) })
+            p.Fill(PixelPainter.Ellipse(s, new Vector2(1.3f, 2f)), seed);
+        p.Fill(PixelPainter.Ellipse(new Vector2(23, 54), new Vector2(4f, 2.5f)), new Color(1f, 1f, 1f, 0.6f));
+        p.Fill(PixelPainter.Outline(berry, 1.6f), Outline);
+        var green = new Color(0.26f, 0.66f, 0.26f, 1f);
+        Leaf(p, new Vector2(24, 66), 9f, 5f, 1.0f, green);
+        Leaf(p, new Vector2(40, 66), 9f, 5f, -1.0f, green);
+        Leaf(p, new Vector2(32, 68), 9f, 5f, 0f, new Color(0.36f, 0.76f, 0.3f, 1f));
+        return p.ToSprite(name, new Vector2(0.5f, 16f / h));
+    }
+
+    /// <summary>Two green olives on a cocktail pick leaning out of the glass; the pivot is where the pick crosses the rim.</summary>
+    public static Sprite Olive(string name)
+    {
+        const int w = 70, h = 130;
+        var p = new PixelPainter(w, h, name);
+        var pick = new Color(0.93f, 0.8f, 0.55f, 1f);
+        p.Fill(PixelPainter.Line(new Vector2(22, 4), new Vector2(46, 120), 3f), pick);
+        p.Fill(PixelPainter.Circle(new Vector2(46.5f, 122), 5f), new Color(0.9f, 0.25f, 0.3f, 1f));
+        foreach (var c in new[] { new Vector2(26, 24), new Vector2(30.5f, 46) })
+        {
+            var olive = PixelPainter.Ellipse(c, new Vector2(10f, 12f));
+            p.Fill(olive, PixelPainter.Gradient(c + new Vector2(-6, 6), new Color(0.62f, 0.76f, 0.28f, 1f), c + new Vector2(6, -8), new Color(0.36f, 0.5f, 0.12f, 1f)));
+            p.Fill(PixelPainter.Circle(c + new Vector2(1, 4), 3.2f), new Color(0.9f, 0.25f, 0.3f, 1f));
+            p.Fill(PixelPainter.Ellipse(c + new Vector2(-4, 2), new Vector2(2f, 3.5f)), new Color(1f, 1f, 1f, 0.55f));
+            p.Fill(PixelPainter.Outline(olive, 1.5f), Outline);
+        }
+        return p.ToSprite(name, new Vector2(38f / w, 80f / h));
+    }
+
     /// <summary>A straight straw of the given length with diagonal stripes; the pivot is its lower end.</summary>
     public static Sprite Straw(string name, float length, float width, Color a, Color b)
     {
