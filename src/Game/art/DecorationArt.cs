@@ -141,30 +141,40 @@ public static class DecorationArt
         p.Fill(PixelPainter.Outline(leaf, 1.4f), Outline);
     }
 
-    /// <summary>A wedge of pineapple with its rind and a tuft of leaves; the notch cut into the flesh sits on the rim.</summary>
+    /// <summary>A wedge cut from a pineapple ring, standing on the rim on its point, with its rind and a leaf on top.</summary>
     public static Sprite PineappleWedge(string name)
     {
-        const int w = 96, h = 110;
+        const int w = 100, h = 110;
         var p = new PixelPainter(w, h, name);
+        var apex = new Vector2(50, 10);
+        const float radius = 62f;
+        PixelPainter.Shape Sector(float r) => q =>
+        {
+            var d = q - apex;
+            float a = MathF.Atan2(d.Y, d.X);
+            float side = MathF.Max(0.9f - a, a - 2.24f) * d.Length();
+            return MathF.Max(d.Length() - r, side);
+        };
         var leafDark = new Color(0.2f, 0.56f, 0.24f, 1f);
-        var leafLight = new Color(0.42f, 0.76f, 0.3f, 1f);
-        Leaf(p, new Vector2(60, 84), 22f, 6.5f, -0.5f, leafDark);
-        Leaf(p, new Vector2(74, 80), 20f, 6f, -1.0f, leafLight);
-        Leaf(p, new Vector2(66, 88), 22f, 6f, -0.15f, leafLight);
-        // the wedge: rind along the top right, flesh below, a notch at the bottom left for the rim
-        var wedge = PixelPainter.Subtract(
-            PixelPainter.Polygon(new[] { new Vector2(8, 40), new Vector2(88, 70), new Vector2(80, 8) }),
-            PixelPainter.Rect(new RectF(30, 0, 12, 30)));
-        var rind = PixelPainter.Subtract(wedge,
-            PixelPainter.Polygon(new[] { new Vector2(0, 36), new Vector2(78, 60), new Vector2(72, 0) }));
-        p.Fill(wedge, PixelPainter.Gradient(new Vector2(20, 20), new Color(1f, 0.92f, 0.42f, 1f), new Vector2(70, 50), new Color(0.98f, 0.8f, 0.2f, 1f)));
-        p.Fill(rind, new Color(0.76f, 0.52f, 0.16f, 1f));
+        Leaf(p, apex + new Vector2(-6, 68), 20f, 6f, 0.35f, leafDark);
+        Leaf(p, apex + new Vector2(8, 70), 22f, 6.5f, -0.25f, new Color(0.42f, 0.76f, 0.3f, 1f));
+        var wedge = Sector(radius);
+        p.Fill(wedge, new Color(0.74f, 0.5f, 0.16f, 1f));
+        p.Fill(Sector(radius - 7f), PixelPainter.Gradient(apex, new Color(1f, 0.96f, 0.66f, 1f), apex + new Vector2(0, radius), new Color(0.99f, 0.8f, 0.2f, 1f)));
+        var pith = new Color(1f, 0.97f, 0.78f, 0.9f);
         for (int i = 0; i < 4; i++)
-            p.Fill(PixelPainter.Circle(new Vector2(30 + i * 16, 50 + i * 5.8f), 2.2f), new Color(0.5f, 0.3f, 0.08f, 1f));
-        // the core's lighter streak
-        p.Fill(PixelPainter.Line(new Vector2(70, 14), new Vector2(82, 60), 3f), new Color(1f, 0.97f, 0.75f, 0.8f));
+        {
+            float a = 1.05f + i * 0.37f;
+            p.Fill(PixelPainter.Line(apex + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 14f, apex + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (radius - 9f), 1.8f), pith);
+        }
+        // the rind's eyes
+        for (int i = 0; i < 5; i++)
+        {
+            float a = 0.98f + i * 0.31f;
+            p.Fill(PixelPainter.Circle(apex + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (radius - 3.5f), 2f), new Color(0.45f, 0.27f, 0.08f, 1f));
+        }
         p.Fill(PixelPainter.Outline(wedge, 1.6f), Outline);
-        return p.ToSprite(name, new Vector2(36f / w, 22f / h));
+        return p.ToSprite(name, new Vector2(apex.X / w, (apex.Y + 14f) / h));
     }
 
     /// <summary>A strawberry cut up the middle so it sits astride the rim; the pivot is the cut.</summary>
@@ -192,20 +202,20 @@ public static class DecorationArt
     /// <summary>Two green olives on a cocktail pick leaning out of the glass; the pivot is where the pick crosses the rim.</summary>
     public static Sprite Olive(string name)
     {
-        const int w = 70, h = 130;
+        const int w = 80, h = 140;
         var p = new PixelPainter(w, h, name);
         var pick = new Color(0.93f, 0.8f, 0.55f, 1f);
-        p.Fill(PixelPainter.Line(new Vector2(22, 4), new Vector2(46, 120), 3f), pick);
-        p.Fill(PixelPainter.Circle(new Vector2(46.5f, 122), 5f), new Color(0.9f, 0.25f, 0.3f, 1f));
-        foreach (var c in new[] { new Vector2(26, 24), new Vector2(30.5f, 46) })
+        p.Fill(PixelPainter.Line(new Vector2(24, 4), new Vector2(52, 128), 3.4f), pick);
+        p.Fill(PixelPainter.Circle(new Vector2(52.5f, 130), 6f), new Color(0.9f, 0.25f, 0.3f, 1f));
+        foreach (var c in new[] { new Vector2(29, 26), new Vector2(34.5f, 52) })
         {
-            var olive = PixelPainter.Ellipse(c, new Vector2(10f, 12f));
+            var olive = PixelPainter.Ellipse(c, new Vector2(13f, 15f));
             p.Fill(olive, PixelPainter.Gradient(c + new Vector2(-6, 6), new Color(0.62f, 0.76f, 0.28f, 1f), c + new Vector2(6, -8), new Color(0.36f, 0.5f, 0.12f, 1f)));
-            p.Fill(PixelPainter.Circle(c + new Vector2(1, 4), 3.2f), new Color(0.9f, 0.25f, 0.3f, 1f));
-            p.Fill(PixelPainter.Ellipse(c + new Vector2(-4, 2), new Vector2(2f, 3.5f)), new Color(1f, 1f, 1f, 0.55f));
+            p.Fill(PixelPainter.Circle(c + new Vector2(1, 5), 4.2f), new Color(0.9f, 0.25f, 0.3f, 1f));
+            p.Fill(PixelPainter.Ellipse(c + new Vector2(-5, 2), new Vector2(2.5f, 4.5f)), new Color(1f, 1f, 1f, 0.55f));
             p.Fill(PixelPainter.Outline(olive, 1.5f), Outline);
         }
-        return p.ToSprite(name, new Vector2(38f / w, 80f / h));
+        return p.ToSprite(name, new Vector2(43f / w, 88f / h));
     }
 
     /// <summary>A straight straw of the given length with diagonal stripes; the pivot is its lower end.</summary>
