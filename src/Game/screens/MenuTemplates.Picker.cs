@@ -20,8 +20,8 @@ public static partial class MenuTemplates
             Palette(2, "#2EC4B6", "#1E8C82", "#1FA396", "#A9C9C4"),
             Palette(3, "#FF7BAC", "#D94C80", "#E8588E", "#D6B4C2"),
             Palette(4, "#9B6BE0", "#6E43B0", "#7C52C8", "#BDB0D4"),
-            Palette(5, "#5CC94A", "#3A9A2E", "#3FA934", "#B5CCAE"),
-            Palette(6, "#3FA7F0", "#2277C0", "#2A88D8", "#AFC4D6"),
+            Palette(5, "#4A68C4", "#324A9A", "#3A55B0", "#B4BEDA"),
+            Palette(6, "#5CC94A", "#3A9A2E", "#3FA934", "#B5CCAE"),
         },
     };
 
@@ -113,22 +113,26 @@ public static partial class MenuTemplates
         var label = Ui("WorldLabel", root.Transform, V(0.5f, 1), V(0, -LabelOffset), V(WorldPanelWidth - 36, 116));
         var labelImage = Picture(label, ArtPaths.WorldLabel, Color.White, sliced: true, raycast: false);
         var worldLabel = label.AddComponent<UIWorldLabel>(l => l.worldsColours = palettes);
-        var worldText = Ui("WorldText", label.Transform, V(0, 0.5f), V(34, 4), V(260, 80));
+        var worldText = Ui("WorldText", label.Transform, V(0, 0.5f), V(34, 20), V(270, 54));
         worldText.RectTransform!.Pivot = V(0, 0.5f);
-        var world_ = Label(worldText, null, 50, Color.White, TextAlign.MiddleLeft);
+        var world_ = Label(worldText, null, 42, Color.White, TextAlign.MiddleLeft);
+        var nameText = Ui("WorldNameText", label.Transform, V(0, 0.5f), V(36, -24), V(270, 36));
+        nameText.RectTransform!.Pivot = V(0, 0.5f);
+        var worldName = Label(nameText, null, 26, new Color(1f, 1f, 1f, 0.9f), TextAlign.MiddleLeft);
 
-        var starIcon = Ui("StarIcon", label.Transform, V(0.5f, 0.5f), V(20, 4), V(52, 52));
+        var starIcon = Ui("StarIcon", label.Transform, V(0.5f, 0.5f), V(4, 4), V(52, 52));
         Picture(starIcon, ArtPaths.TileStar, Gold, tint: Gold, raycast: false);
-        var stars = Ui("StarsProgress", label.Transform, V(0.5f, 0.5f), V(52, 4), V(120, 60));
+        var stars = Ui("StarsProgress", label.Transform, V(0.5f, 0.5f), V(36, 4), V(124, 60));
         stars.RectTransform!.Pivot = V(0, 0.5f);
-        var starsText = Label(stars, null, 38, Color.White, TextAlign.MiddleLeft);
-        var crownIcon = Ui("CrownIcon", label.Transform, V(0.5f, 0.5f), V(196, 6), V(56, 56));
+        var starsText = Label(stars, null, 36, Color.White, TextAlign.MiddleLeft);
+        var crownIcon = Ui("CrownIcon", label.Transform, V(0.5f, 0.5f), V(184, 6), V(56, 56));
         Picture(crownIcon, ArtPaths.TileCrown, Gold, raycast: false);
-        var crowns = Ui("CrownsProgress", label.Transform, V(0.5f, 0.5f), V(228, 4), V(84, 60));
+        var crowns = Ui("CrownsProgress", label.Transform, V(0.5f, 0.5f), V(216, 4), V(96, 60));
         crowns.RectTransform!.Pivot = V(0, 0.5f);
-        var crownsText = Label(crowns, null, 38, Color.White, TextAlign.MiddleLeft);
+        var crownsText = Label(crowns, null, 36, Color.White, TextAlign.MiddleLeft);
 
         worldLabel.worldText = world_;
+        worldLabel.worldNameText = worldName;
         worldLabel.starsProgressText = starsText;
         worldLabel.crownsProgressText = crownsText;
         worldLabel.panelBackground = labelImage;
