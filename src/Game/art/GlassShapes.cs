@@ -31,7 +31,7 @@ public static class GlassShapes
         new GlassShape(14, "Cordial", 0.95f, (0f, 0.16f), (0.35f, 0.34f), (1.35f, 0.48f), (1.65f, 0.52f))
             { stemWidth = 0.08f, footHalfWidth = 0.5f, takesStraw = false },
         // the tall chimney of the tiki bar
-        new GlassShape(15, "Zombie", 0.3f, (0f, 0.56f), (2.9f, 0.64f), (3.2f, 0.68f)),
+        new GlassShape(15, "Zombie", 0.4f, (0f, 0.48f), (1.1f, 0.5f), (2.55f, 0.58f), (3.1f, 0.66f)),
     };
 
     public static GlassShape? ById(int id)
