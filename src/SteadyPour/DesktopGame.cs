@@ -25,7 +25,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool resizing, exiting, captured;
     private int frameRate;
 
-    public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null)
+    public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null,
+        IAudioBackend? audioOut = null)
     {
         this.script = script;
         this.options = options;
@@ -50,7 +51,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
         World = new World(options.ToWorldOptions(clock, new NullAudioBackend(), w, h));
         World.Log.DebugEnabled = options.DebugLog;
-        World.Audio.Backend = MonoGameAudioBackend.CreateOrSilent(World.Log);
+        var device = MonoGameAudioBackend.CreateOrSilent(World.Log);
+        World.Audio.Backend = audioOut == null ? device : new AudioBackendPair(device, audioOut);
         SetFrameRate(World.Screen.TargetFrameRate);
     }
 

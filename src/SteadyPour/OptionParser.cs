@@ -56,6 +56,8 @@ public static class OptionParser
             (o, v) => { o.AdsAnalytics = v; return HttpUrl(v); }),
         new("--preview-drinks", null, "open the drink selector: every drink, filled line by line",
             (o, _) => { o.PreviewDrinks = true; return null; }),
+        new("--audio-out", "FILE", "write everything the game plays (after volume, mute and pause) to FILE as a 16-bit 44.1 kHz stereo WAV, on game time",
+            (o, v) => { o.AudioOutFile = v; return NonEmpty(v); }),
         new("--help", null, "show this help",
             (o, _) => { o.ShowHelp = true; return null; }),
     };

@@ -89,14 +89,27 @@ public static class Program
             }
         }
 
+        WavAudioSink? audioOut = null;
+        if (options.AudioOutFile != null)
+        {
+            try { audioOut = WavAudioSink.Create(options.AudioOutFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                record?.Dispose();
+                stderr.WriteLine($"SteadyPour: cannot write the audio '{options.AudioOutFile}': {e.Message}");
+                return OptionParser.UsageExitCode;
+            }
+        }
+        using var audioScope = audioOut;
+
         if (options.Headless)
         {
-            HeadlessRunner.Run(options, start, replay, record, script);
+            HeadlessRunner.Run(options, start, replay, record, script, audioOut);
             return 0;
         }
 
         DesktopGame game;
-        try { game = new DesktopGame(options, start, replay, record, script); }
+        try { game = new DesktopGame(options, start, replay, record, script, audioOut); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             record?.Dispose();

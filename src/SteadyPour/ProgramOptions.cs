@@ -26,6 +26,8 @@ public sealed class ProgramOptions
     public string? AdsServer { get; set; }
     public string? AdsAnalytics { get; set; }
     public bool PreviewDrinks { get; set; }
+    /// <summary>WAV file that gets everything the game plays, on game time.</summary>
+    public string? AudioOutFile { get; set; }
 
     /// <summary>The game-side part of the command line.</summary>
     public SteadyPour.Game.LaunchOptions ToLaunchOptions() => new()

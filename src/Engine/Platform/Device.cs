@@ -60,13 +60,33 @@ public sealed class Device
         && Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    /// <summary>Opens an http or https link; anything else (an empty link included) opens nothing.</summary>
+    /// <summary>
+    /// True for the file address of a file that exists inside <paramref name="contentRoot"/> (the game's own
+    /// pages): the only local address ever opened.
+    /// </summary>
+    public static bool IsContentFileAddress(string? url, string contentRoot)
+    {
+        var path = FileAddress.ToPath(url);
+        if (path == null) return false;
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            var root = System.IO.Path.GetFullPath(contentRoot).TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar;
+            return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+    }
+
+    /// <summary>
+    /// Opens an http or https link, or one of the game's own pages in its content folder; anything else (an
+    /// empty link included) opens nothing.
+    /// </summary>
     public bool OpenURL(string? url)
     {
         OpenedUrls.Add(url ?? "");
-        if (!IsWebLink(url))
+        if (!IsWebLink(url) && !IsContentFileAddress(url, world.Resources.ContentRoot))
         {
-            world.Log.Debug($"Link not opened (not http/https): '{url}'");
+            world.Log.Debug($"Link not opened (not http/https nor a page of the game): '{url}'");
             return false;
         }
         try { UrlOpener?.Invoke(url!); }

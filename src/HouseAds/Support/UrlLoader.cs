@@ -59,8 +59,9 @@ public sealed class UrlLoader : IPendingOperation, IDisposable
         string path;
         try
         {
-            path = Uri.UnescapeDataString(url["file://".Length..]);
-            path = Path.GetFullPath(path);
+            var named = FileAddress.ToPath(url);
+            if (named == null) return null;
+            path = Path.GetFullPath(named);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
         var root = Path.GetFullPath(world.Files.Path).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
