@@ -51,6 +51,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
         World = new World(options.ToWorldOptions(clock, new NullAudioBackend(), w, h));
         World.Log.DebugEnabled = options.DebugLog;
+        AlsaQuiet.Install();
         var device = MonoGameAudioBackend.CreateOrSilent(World.Log);
         World.Audio.Backend = audioOut == null ? device : new AudioBackendPair(device, audioOut);
         SetFrameRate(World.Screen.TargetFrameRate);
@@ -73,7 +74,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fonts = FontLibrary.Load(World.Resources.ContentRoot, World.Log);
         if (fonts != null) World.TextMeasurer = new FontTextMeasurer(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, World.Log);
-        World.Device.UrlOpener = OsUrlOpener.Open;
+        World.Device.UrlOpener = url => OsUrlOpener.Open(url, World.Log);
         var pp = GraphicsDevice.PresentationParameters;
         World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         session = new GameSession(World, Step, options, replay, record, script);

@@ -17,6 +17,8 @@ public sealed class Device
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
     /// <summary>Opens a link for the player; the desktop host puts the OS opener here.</summary>
     public Action<string>? UrlOpener { get; set; }
+    /// <summary>Called when a link to open is empty (a button whose link is not set); the game shows a note.</summary>
+    public Action? EmptyLinkOpened { get; set; }
     /// <summary>Every link the game asked to open, accepted or not (tests read it).</summary>
     public List<string> OpenedUrls { get; } = new();
 
@@ -84,13 +86,24 @@ public sealed class Device
     public bool OpenURL(string? url)
     {
         OpenedUrls.Add(url ?? "");
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            world.Log.Debug("Link not opened: it is empty");
+            EmptyLinkOpened?.Invoke();
+            return false;
+        }
         if (!IsWebLink(url) && !IsContentFileAddress(url, world.Resources.ContentRoot))
         {
             world.Log.Debug($"Link not opened (not http/https nor a page of the game): '{url}'");
             return false;
         }
         try { UrlOpener?.Invoke(url!); }
-        catch (Exception e) { world.Log.Exception("open link", e); return false; }
+        catch (Exception e)
+        {
+            // no browser, no opener: one line, not a stack of exception text
+            world.Log.Platform($"Link not opened: {e.Message.ReplaceLineEndings(" ")}");
+            return false;
+        }
         return true;
     }
 

@@ -26,7 +26,8 @@ public static class LinkSettings
             DebugUtil.Log($"{FileName} ignored: {length} bytes, more than {MaxBytes}");
             return;
         }
-        var ini = IniDocument.FromFile(path);
+        // only a regular file is read: a pipe or a device in its place is refused with a log line
+        var ini = IniDocument.FromFile(path, world.Log);
         globals.rateAppLink = Read(ini, "rateAppLink", globals.rateAppLink);
         globals.ourGamesLink = Read(ini, "ourGamesLink", globals.ourGamesLink);
         globals.fbFanpageLink = Read(ini, "fbFanpageLink", globals.fbFanpageLink);

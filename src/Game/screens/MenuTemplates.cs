@@ -49,6 +49,8 @@ public static partial class MenuTemplates
         r.RegisterTemplate(RodoInfo, BuildRodoInfo);
         r.RegisterTemplate(RodoPrivacyMenu, BuildPrivacyMenu);
         r.RegisterTemplate(RodoCancelConsent, BuildCancelConsent);
+        // a button whose link is not set (the rate, our-games and privacy links on a desktop) says so
+        world.Device.EmptyLinkOpened = () => ScreenNote.Show(world, LanguageSections.Note_LinkEmpty);
     }
 
     /// <summary>Instantiates a screen template at the root, noting it in the trace.</summary>

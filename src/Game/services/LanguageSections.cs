@@ -94,6 +94,10 @@ public static class LanguageSections
     public const string Tutorial_3_Text = "Tutorial_3_Text";
     public const string Tutorial_Ok = "Tutorial_Ok";
 
+    // Short notes over everything (ScreenNote)
+    public const string Note_CannotSave = "Note_CannotSave";
+    public const string Note_LinkEmpty = "Note_LinkEmpty";
+
     /// <summary>The sections of each lose reason, in the reason's order.</summary>
     /// <summary>The section naming a world's theme; null for a world that has none.</summary>
     public static string? ForWorldName(int worldId) => worldId switch
