@@ -31,7 +31,7 @@ public static class OptionParser
             (o, v) => PositiveNumber(v, s => o.Seconds = s)),
         new("--screenshot", "FILE", "save the last frame as PNG before exiting (needs a window)",
             (o, v) => { o.ScreenshotFile = v; return NonEmpty(v); }),
-        new("--window", "WxH", "window size (default a 9:16 portrait window that fits the screen)",
+        new("--window", "WxH", "window size, not remembered (default the last run's window, else a 9:16 portrait window that fits the screen)",
             (o, v) => WindowSize(o, v)),
         new("--seed", "N", "seed of the shared random generator (0 when recording or replaying without one)",
             (o, v) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
@@ -46,7 +46,7 @@ public static class OptionParser
             (o, v) => PositiveInt(v, n => o.Level = n)),
         new("--autostart", null, "press the start button once the menu accepts it (after consent on a first start)",
             (o, _) => { o.AutoStart = true; return null; }),
-        new("--script", "FILE", "feed input from JSON lines {\"frame\":F,\"pointer\":\"down|move|up\",\"x\":X,\"y\":Y} or {\"frame\":F,\"key\":\"escape\"}",
+        new("--script", "FILE", "feed input from JSON lines {\"frame\":F,\"pointer\":\"down|move|up\",\"x\":X,\"y\":Y} or {\"frame\":F,\"key\":\"escape|p\"}",
             (o, v) => { o.ScriptFile = v; return NonEmpty(v); }),
         new("--trace", "FILE", "write game events as JSON lines",
             (o, v) => { o.TraceFile = v; return NonEmpty(v); }),
@@ -56,6 +56,10 @@ public static class OptionParser
             (o, v) => { o.AdsAnalytics = v; return HttpUrl(v); }),
         new("--preview-drinks", null, "open the drink selector: every drink, filled line by line",
             (o, _) => { o.PreviewDrinks = true; return null; }),
+        new("--autoplay", null, "the bot plays the level shown through the pointer, aiming at every line's centre",
+            (o, _) => { o.AutoPlay = true; return null; }),
+        new("--autoplay-skill", "S", "the bot plays with a person's spread in reaction and aim, 0 < S <= 1 (1 steadiest)",
+            (o, v) => Skill(o, v)),
         new("--audio-out", "FILE", "write everything the game plays (after volume, mute and pause) to FILE as a 16-bit 44.1 kHz stereo WAV, on game time",
             (o, v) => { o.AudioOutFile = v; return NonEmpty(v); }),
         new("--help", null, "show this help",
@@ -106,6 +110,11 @@ public static class OptionParser
                 return null;
             }
         }
+        if (options.AutoPlay && (options.ReplayFile != null || options.ScriptFile != null))
+        {
+            error = "--autoplay is an input source of its own: drop --replay or --script";
+            return null;
+        }
         if (options.Headless && options.ScreenshotFile != null)
         {
             error = "--screenshot needs a window: drop --headless";
@@ -146,6 +155,15 @@ public static class OptionParser
         if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !(s > 0) || double.IsInfinity(s))
             return "must be a number of seconds above 0";
         set(s);
+        return null;
+    }
+
+    private static string? Skill(ProgramOptions o, string v)
+    {
+        if (!float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !(s > 0f) || s > 1f)
+            return "must be a number above 0 and at most 1";
+        o.AutoPlay = true;
+        o.AutoPlaySkill = s;
         return null;
     }
 

@@ -50,8 +50,7 @@ public sealed class LevelController : Component
         if (ini.HasSection(section))
         {
             foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
-            levelTime = ini.GetFloat(section, "time", 0f);
-            levelExcellentTime = ini.GetFloat(section, "excellent_time", 0f);
+            (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, file: levelsIniFilePath);
             savedTimeAtChangingDrink = levelTime;
         }
         else
@@ -89,13 +88,38 @@ public sealed class LevelController : Component
         foreach (var drinkName in drinkNames)
         {
             var position = spawn + new Vector3(o + s * w * 1.15f * i, 0f, 0f);
-            var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position);
+            var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position, drinksIniFilePath);
             if (glass == null) continue;
             glass.Transform.LocalScale = new Vector3(s, s, 1f);
             glasses.Add(glass);
             i++;
         }
         CalculateScoreForLevel();
+    }
+
+    /// <summary>
+    /// Spaces the glasses still to come by the view's present width, as a fresh row would be (the screen
+    /// changed shape); a glass on its way keeps going, to its respaced place.
+    /// </summary>
+    public void RespaceGlasses()
+    {
+        int c = Math.Clamp(currentDrink, 0, Math.Max(0, glasses.Count - 1));
+        if (glasses.Count < c + 2) return;
+        static Vector3 Bound(GameObject g) => g.GetComponent<GlassMoveTo>() is { playing: true } m ? m.targetPosition : g.Transform.Position;
+        var anchor = Bound(glasses[c]);
+        float w = RightScreenEdge();
+        for (int i = c + 1; i < glasses.Count; i++)
+        {
+            var t = glasses[i].Transform;
+            var shift = new Vector3(anchor.X + (i - c) * t.LocalScale.X * w * 1.15f - Bound(glasses[i]).X, 0f, 0f);
+            t.Position += shift;
+            // a resting glass's mover keeps its last target, which some moves start from
+            if (glasses[i].GetComponent<GlassMoveTo>() is { } mover)
+            {
+                mover.initialPosition += shift;
+                mover.targetPosition += shift;
+            }
+        }
     }
 
     private float RightScreenEdge()
