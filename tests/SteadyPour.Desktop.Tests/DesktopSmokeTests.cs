@@ -96,15 +96,7 @@ public class DesktopSmokeTests
         var dir = Temp.Dir();
         var shot = Path.Combine(dir, "shot.png");
         var record = Path.Combine(dir, "run.jsonl");
-        var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { program, "--seconds", "0.75", "--window", "270x480", "--screenshot", shot, "--record", record, "--data-dir", dir })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the program did not stop after its frames");
-        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+        ChildProgram.RunToEnd(new[] { "--seconds", "0.75", "--window", "270x480", "--screenshot", shot, "--record", record, "--data-dir", dir }, 60);
 
         // 0.75 s of whole 1/60 s frames, the first one included
         var frames = InputRecording.Load(record).Frames;
@@ -124,15 +116,7 @@ public class DesktopSmokeTests
     private static Texture2D RunProgram(string dir, string name, params string[] args)
     {
         var shot = Path.Combine(dir, name + ".png");
-        var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { program, "--screenshot", shot, "--data-dir", Path.Combine(dir, name) }.Concat(args))
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(90_000), "the program did not stop after its frames");
-        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+        ChildProgram.RunToEnd(new[] { "--screenshot", shot, "--data-dir", Path.Combine(dir, name) }.Concat(args));
         return Texture2D.Decode(File.ReadAllBytes(shot))!;
     }
 
