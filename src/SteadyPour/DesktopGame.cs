@@ -22,6 +22,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private DrawListRenderer? renderer;
     private FontLibrary? fonts;
     private GameSession? session;
+    private StreamWriter? frameLog;
     private bool resizing, exiting, captured;
     private int frameRate;
 
@@ -52,6 +53,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         World.Log.DebugEnabled = options.DebugLog;
         World.Audio.Backend = MonoGameAudioBackend.CreateOrSilent(World.Log);
         SetFrameRate(World.Screen.TargetFrameRate);
+        if (options.FrameLogFile != null)
+        {
+            try { frameLog = new StreamWriter(options.FrameLogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                World.Log.Platform($"Frame log '{options.FrameLogFile}' not written: {e.Message}");
+            }
+        }
     }
 
     public World World { get; }
@@ -124,6 +133,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (renderer == null || session == null) return;
         Render();
+        // wall-clock time, so a probe outside the process can measure from its exec
+        frameLog?.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{(DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds:F1} {World.SceneName}"));
         if (session.Finished && !exiting)
         {
             exiting = true;
@@ -174,6 +186,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             session?.Dispose();
+            frameLog?.Dispose();
             renderer?.Dispose();
             fonts?.Dispose();
         }

@@ -56,6 +56,8 @@ public static class OptionParser
             (o, v) => { o.AdsAnalytics = v; return HttpUrl(v); }),
         new("--preview-drinks", null, "open the drink selector: every drink, filled line by line",
             (o, _) => { o.PreviewDrinks = true; return null; }),
+        new("--frame-log", "FILE", "write one line per drawn frame: wall-clock milliseconds (Unix time) and the scene",
+            (o, v) => { o.FrameLogFile = v; return NonEmpty(v); }),
         new("--help", null, "show this help",
             (o, _) => { o.ShowHelp = true; return null; }),
     };
