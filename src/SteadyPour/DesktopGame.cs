@@ -22,12 +22,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private DrawListRenderer? renderer;
     private FontLibrary? fonts;
     private GameSession? session;
+    private readonly ArtLoader? art;
     private StreamWriter? frameLog;
     private bool resizing, exiting, captured;
     private int frameRate;
 
-    public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null)
+    public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null,
+        ArtLoader? art = null)
     {
+        this.art = art;
         this.script = script;
         this.options = options;
         this.start = start;
@@ -133,6 +136,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (renderer == null || session == null) return;
         Render();
+        art?.AfterFrame(renderer.Textures, World.Log);
         // wall-clock time, so a probe outside the process can measure from its exec
         frameLog?.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{(DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds:F1} {World.SceneName}"));
@@ -186,7 +190,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             session?.Dispose();
-            frameLog?.Dispose();
+            if (frameLog != null)
+            {
+                var gc = GC.GetGCMemoryInfo();
+                frameLog.WriteLine($"# managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB, GPU copies {renderer?.Textures.Count}");
+                frameLog.Dispose();
+            }
             renderer?.Dispose();
             fonts?.Dispose();
         }

@@ -58,6 +58,8 @@ public static class OptionParser
             (o, _) => { o.PreviewDrinks = true; return null; }),
         new("--frame-log", "FILE", "write one line per drawn frame: wall-clock milliseconds (Unix time) and the scene",
             (o, v) => { o.FrameLogFile = v; return NonEmpty(v); }),
+        new("--bake-art", "DIR", "paint every picture into atlas pages in DIR and exit (the build does this)",
+            (o, v) => { o.BakeArtDirectory = v; return NonEmpty(v); }),
         new("--help", null, "show this help",
             (o, _) => { o.ShowHelp = true; return null; }),
     };

@@ -23,6 +23,22 @@ public static class Program
             stdout.Write(OptionParser.Usage());
             return 0;
         }
+        if (options.BakeArtDirectory != null)
+        {
+            try
+            {
+                var (sprites, pages) = ArtLoader.BakeInto(options.BakeArtDirectory);
+                stdout.WriteLine($"SteadyPour: {sprites} pictures baked into {pages} pages in '{options.BakeArtDirectory}'");
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"SteadyPour: cannot bake the art into '{options.BakeArtDirectory}': {e.Message}");
+                return 1;
+            }
+        }
+        // looked up (and checked) while the window opens
+        var art = options.Headless ? ArtLoader.ForHeadless(options.DataDirectory) : ArtLoader.ForWindow(options.DataDirectory);
 
         InputRecording? replay = null;
         if (options.ReplayFile != null)
@@ -73,9 +89,9 @@ public static class Program
         {
             world.SetSingleton(launch);
             if (trace != null) GameTrace.Attach(world, trace);
+            art.Attach(world);
             firstScene(world);
-            // paint the rest of the art while the player looks at the menu
-            _ = SharedArt.WarmUpInBackground();
+            art.BakeWhenMissing();
         };
 
         TextWriter? record = null;
@@ -96,7 +112,7 @@ public static class Program
         }
 
         DesktopGame game;
-        try { game = new DesktopGame(options, start, replay, record, script); }
+        try { game = new DesktopGame(options, start, replay, record, script, art); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             record?.Dispose();

@@ -27,6 +27,7 @@ public sealed class ProgramOptions
     public string? AdsAnalytics { get; set; }
     public bool PreviewDrinks { get; set; }
     public string? FrameLogFile { get; set; }
+    public string? BakeArtDirectory { get; set; }
 
     /// <summary>The game-side part of the command line.</summary>
     public SteadyPour.Game.LaunchOptions ToLaunchOptions() => new()

@@ -11,6 +11,15 @@ public static class GameArt
     /// <summary>Resource paths and their painters, in a stable order.</summary>
     public static readonly IReadOnlyList<(string Path, Func<Sprite> Make)> Sprites = Build();
 
+    /// <summary>
+    /// Folders of the pictures the game scene shows as it opens (scene, menu, HUD, liquid buttons): a window puts
+    /// their atlas pages on the GPU during the loading scene; other pages follow when first drawn.
+    /// </summary>
+    public static readonly IReadOnlyList<string> FirstShownFolders = new[]
+    {
+        "Sprites/Scene/", "Sprites/Menu/", "Sprites/HUD/", "Sprites/Buttons/", ArtPaths.WhiteBg,
+    };
+
     public static void Register(World world)
     {
         foreach (var (path, make) in Sprites) SharedArt.Register(world, path, make);
