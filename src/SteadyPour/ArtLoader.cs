@@ -78,7 +78,7 @@ public sealed class ArtLoader
     private void Publish(ArtAtlas a)
     {
         SharedArt.Atlas = a;
-        firstPages = a.Paths.Where(p => GameArt.FirstShownFolders.Any(f => p.StartsWith(f, StringComparison.Ordinal)))
+        firstPages = a.Paths.Where(GameArt.IsFirstShown)
             .Select(p => a.Sprite(p)!.Texture).Distinct().ToList();
         Volatile.Write(ref atlas, a);
     }
@@ -100,9 +100,19 @@ public sealed class ArtLoader
     /// <summary>Paints every registered picture and writes the atlas into <paramref name="dir"/> (the program's "--bake-art").</summary>
     public static (int Sprites, int Pages) BakeInto(string dir)
     {
-        var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() });
-        host.World.Log.Sink = null;
-        GameSetup.Configure(host.World);
+        // a world only to learn the painters; it saves nothing anywhere that matters
+        var scratch = Directory.CreateTempSubdirectory("steadypour-bake-").FullName;
+        try
+        {
+            var host = new HeadlessHost(new WorldOptions { DataDirectory = scratch });
+            host.World.Log.Sink = null;
+            GameSetup.Configure(host.World);
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, true); }
+            catch (IOException) { }
+        }
         var atlas = ArtAtlas.Bake(ArtCache.CurrentKey, SharedArt.Painters, Environment.ProcessorCount, log: Console.Error.WriteLine);
         var full = Path.GetFullPath(dir);
         var temp = full + ".new";

@@ -56,7 +56,8 @@ public sealed class ArtAtlas
         var items = new List<AtlasPacker.Item>();
         for (int i = 0; i < painters.Count; i++)
             if (painted[i] is { } s && s.Rect.Width > 0 && s.Rect.Height > 0)
-                items.Add(new AtlasPacker.Item(i, s.Rect.Width, s.Rect.Height, s.Texture.Filter, Chapter(painters[i].Path)));
+                items.Add(new AtlasPacker.Item(i, s.Rect.Width, s.Rect.Height, s.Texture.Filter, Chapter(painters[i].Path),
+                    GameArt.IsFirstShown(painters[i].Path) ? 0 : 1));
         var layout = AtlasPacker.Pack(items, PageSide);
 
         var pages = new Texture2D[layout.Pages.Count];

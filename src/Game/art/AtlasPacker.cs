@@ -2,14 +2,15 @@ namespace SteadyPour.Game;
 
 /// <summary>
 /// Places pictures on texture pages, each at the lowest spot of the page's skyline where it fits (then the
-/// leftmost). Pictures sampled differently (smooth or pixel-exact) never share a page; pictures of one chapter
+/// leftmost). Pictures sampled differently (smooth or pixel-exact), or of different sections (those shown first,
+/// the rest), never share a page; pictures of one chapter
 /// (a folder and a name stem, e.g. one liquid's bottle parts) are placed one after the other, tallest first, so
 /// a screen's art lies on few pages. Every picture gets a one-pixel rim on each side, every page a white 2 × 2
 /// block in its top-left corner; pages are cut to the height they use.
 /// </summary>
 internal static class AtlasPacker
 {
-    public readonly record struct Item(int Id, int Width, int Height, bool Filter, string Chapter);
+    public readonly record struct Item(int Id, int Width, int Height, bool Filter, string Chapter, int Section = 0);
     public readonly record struct Place(Item Item, int Page, int X, int Y);
     public sealed record PageInfo(int Width, int Height, bool Filter, int WhiteX, int WhiteY);
     public sealed record Layout(IReadOnlyList<PageInfo> Pages, IReadOnlyList<Place> Places);
@@ -20,7 +21,7 @@ internal static class AtlasPacker
     {
         var pages = new List<PageInfo>();
         var places = new List<Place>();
-        foreach (var kind in items.GroupBy(i => i.Filter))
+        foreach (var kind in items.OrderBy(i => i.Section).GroupBy(i => (i.Filter, i.Section)))
         {
             var ordered = kind.GroupBy(i => i.Chapter).SelectMany(c => c.OrderByDescending(i => i.Height).ThenByDescending(i => i.Width));
             // pages of this kind still taking pictures; the one the chapter is on is tried first
@@ -32,7 +33,7 @@ internal static class AtlasPacker
                 if (w > side || h > side)
                 {
                     // a picture larger than a page gets a page of its own size, white corner on its right
-                    pages.Add(new PageInfo(w + WhiteCorner, Math.Max(h, WhiteCorner), kind.Key, w + 1, 1));
+                    pages.Add(new PageInfo(w + WhiteCorner, Math.Max(h, WhiteCorner), kind.Key.Filter, w + 1, 1));
                     places.Add(new Place(item, pages.Count - 1, Rim, Rim));
                     continue;
                 }
@@ -44,7 +45,7 @@ internal static class AtlasPacker
                 {
                     var line = new Skyline(side);
                     line.TryPlace(WhiteCorner, WhiteCorner, out _, out _);
-                    pages.Add(new PageInfo(side, side, kind.Key, 1, 1));
+                    pages.Add(new PageInfo(side, side, kind.Key.Filter, 1, 1));
                     open.Add((pages.Count - 1, line));
                     at = open.Count - 1;
                     line.TryPlace(w, h, out x, out y);
