@@ -37,8 +37,9 @@ public static class Program
                 return 1;
             }
         }
-        // looked up (and checked) while the window opens
+        // looked up (and checked) while the window opens; the sounds are made meanwhile too
         var art = options.Headless ? ArtLoader.ForHeadless(options.DataDirectory) : ArtLoader.ForWindow(options.DataDirectory);
+        if (!options.Headless) _ = SoundLibrary.WarmUpInBackground();
 
         InputRecording? replay = null;
         if (options.ReplayFile != null)

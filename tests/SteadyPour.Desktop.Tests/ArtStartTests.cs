@@ -46,8 +46,11 @@ public class ArtStartTests
         File.WriteAllBytes(Path.Combine(cache, ArtAtlas.IndexFile), new byte[] { 7, 83, 80, 1, 2, 3 });
         File.WriteAllBytes(Path.Combine(cache, "page0.png"), new byte[] { 137, 80, 78, 71 });
         var trace = Path.Combine(dir, "trace.jsonl");
+        // the program without the atlas baked beside it, so the data directory's cache is all it has
+        var program = Path.Combine(dir, "program");
+        CopyProgram(AppContext.BaseDirectory, program);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll"), "--frames", "1500", "--window", "270x480",
+        foreach (var a in new[] { Path.Combine(program, "SteadyPour.dll"), "--frames", "1500", "--window", "270x480",
                      "--data-dir", dir, "--trace", trace, "--level", "1" })
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
@@ -61,5 +64,22 @@ public class ArtStartTests
         var rebuilt = ArtAtlas.Load(cache, ArtCache.CurrentKey, verify: true, out var problem);
         Assert.True(rebuilt != null, problem);
         Assert.NotNull(rebuilt!.Sprite(ArtPaths.Background));
+    }
+
+    private static void CopyProgram(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, dir);
+            if (rel == ArtCache.ShippedFolder || rel.StartsWith(ArtCache.ShippedFolder + Path.DirectorySeparatorChar)) continue;
+            Directory.CreateDirectory(Path.Combine(to, rel));
+        }
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, file);
+            if (rel.StartsWith(ArtCache.ShippedFolder + Path.DirectorySeparatorChar)) continue;
+            File.Copy(file, Path.Combine(to, rel));
+        }
     }
 }

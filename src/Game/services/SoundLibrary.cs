@@ -35,14 +35,28 @@ public static class SoundLibrary
         ("precision_banner", PrecisionBanner),
     };
 
+    // the samples are the same in every world of a process and never written, so each is synthesised once
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<float[]>> made = new();
+
+    private static float[] Samples(string name, Func<float[]> make) =>
+        made.GetOrAdd(name, _ => new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
     public static void Register(World world)
     {
         foreach (var (name, make) in Clips)
         {
             var n = name; var m = make;
-            world.Resources.RegisterClip(n, () => new AudioClip(n, m(), 1, Rate));
+            world.Resources.RegisterClip(n, () => new AudioClip(n, Samples(n, m), 1, Rate));
         }
     }
+
+    /// <summary>
+    /// Synthesises every clip on worker threads, for a window to call at start: the game scene then opens
+    /// without a frame spent on sound. A clip asked for before its turn is made by whoever asks first.
+    /// </summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+        Parallel.ForEach(Clips, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
+            c => Samples(c.Name, c.Make)));
 
     // ---- building blocks ----
 
