@@ -193,7 +193,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (frameLog != null)
             {
                 var gc = GC.GetGCMemoryInfo();
-                frameLog.WriteLine($"# managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB, GPU copies {renderer?.Textures.Count}");
+                frameLog.WriteLine($"# managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB, {renderer?.Textures.Count} textures on the GPU ({(renderer?.Textures.Bytes ?? 0) >> 20} MB)");
                 frameLog.Dispose();
             }
             renderer?.Dispose();

@@ -39,6 +39,16 @@ public sealed class TextureCache : IDisposable
     /// <summary>A white pixel for untextured geometry.</summary>
     public GpuTexture White { get; }
     public int Count => entries.Count;
+    /// <summary>Bytes of every GPU copy held now.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in entries.Values) sum += (long)e.Texture.Width * e.Texture.Height * 4;
+            return sum;
+        }
+    }
 
     public GpuTexture Get(EngineTexture texture)
     {

@@ -122,6 +122,17 @@ public static class PngFile
         output.Write(tail);
     }
 
+    /// <summary>The CRC-32 of a whole file (the PNG checksum), read through a small buffer.</summary>
+    public static uint FileCrc(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        var buffer = new byte[1 << 16];
+        uint crc = 0xFFFFFFFFu;
+        int n;
+        while ((n = f.Read(buffer)) > 0) crc = Crc(crc, buffer.AsSpan(0, n));
+        return crc ^ 0xFFFFFFFFu;
+    }
+
     private static uint Crc(uint crc, ReadOnlySpan<byte> data)
     {
         foreach (var b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);

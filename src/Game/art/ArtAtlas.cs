@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using SteadyPour.Engine;
 
@@ -134,9 +133,8 @@ public sealed class ArtAtlas
             names[p] = "page" + p + ".png";
             var file = Path.Combine(dir, names[p]);
             using (var f = File.Create(file)) PngFile.Write(f, Pages[p].Width, Pages[p].Height, Pages[p].Pixels);
-            var bytes = File.ReadAllBytes(file);
-            lengths[p] = bytes.Length;
-            hashes[p] = Convert.ToHexString(SHA256.HashData(bytes));
+            lengths[p] = new FileInfo(file).Length;
+            hashes[p] = PngFile.FileCrc(file).ToString("X8");
         });
         var index = Path.Combine(dir, IndexFile);
         var temp = index + ".tmp";
@@ -203,7 +201,7 @@ public sealed class ArtAtlas
                 if (w is <= 0 or > 16384 || h is <= 0 or > 16384) { problem = "damaged index"; return null; }
                 var info = new FileInfo(file);
                 if (!info.Exists || info.Length != length) { problem = $"page '{name}' missing or cut"; return null; }
-                if (verify && Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file))) != hash) { problem = $"page '{name}' damaged"; return null; }
+                if (verify && PngFile.FileCrc(file).ToString("X8") != hash) { problem = $"page '{name}' damaged"; return null; }
                 if (PngFile.ReadSize(file) != (w, h)) { problem = $"page '{name}' is not the page the index says"; return null; }
                 var texture = Texture2D.FromSource(w, h, new PageSource(file, w, h, log), "art-page-" + p);
                 texture.Filter = filter;

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using SteadyPour.Engine;
 
@@ -6,8 +5,8 @@ namespace SteadyPour.Game;
 
 /// <summary>
 /// Where baked art is found: the atlas baked with the program ("art" beside it), else the one baked on an
-/// earlier start into the data directory ("art-cache"). Both are keyed by <see cref="CurrentKey"/>, a hash of
-/// the code that paints (the game and engine assemblies), so a changed painter never meets a stale atlas.
+/// earlier start into the data directory ("art-cache"). Both are keyed by <see cref="CurrentKey"/>, made of
+/// the content hashes of the code that paints (the game and engine assemblies), so a changed painter never meets a stale atlas.
 /// </summary>
 public static class ArtCache
 {
@@ -20,12 +19,15 @@ public static class ArtCache
     /// <summary>The key of the art this program paints.</summary>
     public static string CurrentKey => currentKey.Value;
 
-    /// <summary>A key from the identities of the assemblies that paint (compiled deterministically: new code, new identity).</summary>
+    /// <summary>
+    /// A key from the identities of the assemblies that paint. They are compiled deterministically, so an
+    /// identity is itself a hash of the assembly's contents: new code, new identity, new key.
+    /// </summary>
     public static string KeyOf(IEnumerable<Guid> assemblies)
     {
         var sb = new StringBuilder("art-v1");
-        foreach (var id in assemblies) sb.Append(':').Append(id.ToString("N"));
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..32];
+        foreach (var id in assemblies) sb.Append('-').Append(id.ToString("N"));
+        return sb.ToString();
     }
 
     public static string ShippedDirectory => Path.Combine(AppContext.BaseDirectory, ShippedFolder);
