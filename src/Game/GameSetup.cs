@@ -44,6 +44,8 @@ public static class GameSetup
         utilities.AddComponent<Globals>();
         utilities.AddComponent<AdsController>();
         utilities.AddComponent<LocalBannerAdsManager>();
+        // lives as long as the application: it reports the start once and every resume from pause
+        utilities.AddComponent<FacebookAnalyticsController>();
         UILevelsPicker.Create(world);
         new GameObject("LoadingSceneObject", world).AddComponent<LoadingSceneObject>();
         HouseAdsStarter.Start(world);

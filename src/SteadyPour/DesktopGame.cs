@@ -28,7 +28,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int frameRate;
 
     public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null,
-        ArtLoader? art = null)
+        IAudioBackend? audioOut = null, ArtLoader? art = null)
     {
         this.art = art;
         this.script = script;
@@ -54,7 +54,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
         World = new World(options.ToWorldOptions(clock, new NullAudioBackend(), w, h));
         World.Log.DebugEnabled = options.DebugLog;
-        World.Audio.Backend = MonoGameAudioBackend.CreateOrSilent(World.Log);
+        AlsaQuiet.Install();
+        var device = MonoGameAudioBackend.CreateOrSilent(World.Log);
+        World.Audio.Backend = audioOut == null ? device : new AudioBackendPair(device, audioOut);
         SetFrameRate(World.Screen.TargetFrameRate);
         if (options.FrameLogFile != null)
         {
@@ -83,7 +85,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fonts = FontLibrary.Load(World.Resources.ContentRoot, World.Log);
         if (fonts != null) World.TextMeasurer = new FontTextMeasurer(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, World.Log);
-        World.Device.UrlOpener = OsUrlOpener.Open;
+        World.Device.UrlOpener = url => OsUrlOpener.Open(url, World.Log);
         var pp = GraphicsDevice.PresentationParameters;
         World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         session = new GameSession(World, Step, options, replay, record, script);

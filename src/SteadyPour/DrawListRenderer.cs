@@ -537,17 +537,48 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         float s = MathF.Sqrt(det);
         if (!(s > 1e-6f) || item.FontSize * s < 1f) return;
         var rect = item.Rect;
-        var entry = layouts.Get(item.Text, item.RichText, item.FontSize, s, rect.Width * s, rect.Height * s, item.Align, item.Wrap, item.LineSpacing);
+        var entry = layouts.Get(item.Text, item.RichText, item.FontSize, s, rect.Width * s, rect.Height * s, item.Align, item.Wrap, item.LineSpacing,
+            item.Face);
         // box pixels (top-left origin, y down) to local units, then on through the item
         textMatrix = new Matrix3x2(1f / s, 0, 0, -1f / s, rect.X, rect.YMax) * m;
         float alpha = item.Color.a;
+        float ring = item.OutlineWidth * s;
+        if (ring >= 0.5f) DrawTextOutline(item, entry, ring, item.OutlineColor.WithAlpha(item.OutlineColor.a * alpha));
         foreach (var piece in entry.Pieces)
         {
             var run = entry.Runs[piece.Run];
             var c = run.Color is { } tag ? tag.WithAlpha(tag.a * alpha) : item.Color;
-            var font = fonts.Get(piece.PixelSize, piece.Bold, out float scale);
+            var font = fonts.Get(piece.PixelSize, piece.Bold, item.Face, out float scale);
             font.DrawText(this, new StringSegment(run.Text, piece.Start, piece.Length), new XVector2(piece.X, piece.Top),
                 Premultiplied(c), scale: new XVector2(scale));
+        }
+    }
+
+    // eight directions and the diagonals between them give a round ring at the sizes titles use
+    private static readonly XVector2[] OutlineOffsets = BuildOutlineOffsets();
+
+    private static XVector2[] BuildOutlineOffsets()
+    {
+        var offsets = new XVector2[16];
+        for (int k = 0; k < offsets.Length; k++)
+        {
+            float a = k * MathF.Tau / offsets.Length;
+            offsets[k] = new XVector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return offsets;
+    }
+
+    /// <summary>The glyphs stamped in the outline colour around their place, under the text itself.</summary>
+    private void DrawTextOutline(in DrawItem item, TextLayoutCache.Entry entry, float ring, Engine.Color colour)
+    {
+        var c = Premultiplied(colour);
+        foreach (var piece in entry.Pieces)
+        {
+            var run = entry.Runs[piece.Run];
+            var font = fonts!.Get(piece.PixelSize, piece.Bold, item.Face, out float scale);
+            var segment = new StringSegment(run.Text, piece.Start, piece.Length);
+            foreach (var d in OutlineOffsets)
+                font.DrawText(this, segment, new XVector2(piece.X + d.X * ring, piece.Top + d.Y * ring), c, scale: new XVector2(scale));
         }
     }
 

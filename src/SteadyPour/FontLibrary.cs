@@ -4,23 +4,27 @@ using SteadyPour.Engine;
 namespace SteadyPour;
 
 /// <summary>
-/// The bundled TrueType fonts (regular and bold). Glyphs are rasterised at a few quantised pixel sizes and
+/// The bundled TrueType fonts: the text face (regular and bold) and the rounded display face of titles, ribbons and
+/// big numbers, which has one weight for both. Glyphs are rasterised at a few quantised pixel sizes and
 /// scaled to the exact size, so a text that grows in a tween does not fill the atlas with one size per frame.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const string RegularFile = "Fonts/DejaVuSans.ttf";
     public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
+    public const string DisplayFile = "Fonts/Baloo2-ExtraBold.ttf";
     /// <summary>Share of the line height above the baseline (DejaVu Sans: ascender 0.93 of 1.16 em).</summary>
     public const float AscentShare = 0.8f;
 
     private readonly FontSystem regular;
     private readonly FontSystem bold;
+    private readonly FontSystem display;
 
-    private FontLibrary(FontSystem regular, FontSystem bold)
+    private FontLibrary(FontSystem regular, FontSystem bold, FontSystem display)
     {
         this.regular = regular;
         this.bold = bold;
+        this.display = display;
     }
 
     /// <summary>Loads the fonts from the content folder; null (and a log line) when the regular face is missing or broken.</summary>
@@ -38,19 +42,26 @@ public sealed class FontLibrary : IDisposable
             regular.Dispose();
             return null;
         }
-        var boldFace = new FontSystem(settings);
+        // bold text falls back to the regular face, display text to the bold one
+        var boldFace = LoadOrFallBack(settings, contentRoot, BoldFile, regular, log);
+        var displayFace = LoadOrFallBack(settings, contentRoot, DisplayFile, boldFace, log);
+        return new FontLibrary(regular, boldFace, displayFace);
+    }
+
+    private static FontSystem LoadOrFallBack(FontSystemSettings settings, string contentRoot, string file, FontSystem fallback, GameLog log)
+    {
+        var face = new FontSystem(settings);
         try
         {
-            boldFace.AddFont(ReadFont(Path.Combine(contentRoot, BoldFile)));
+            face.AddFont(ReadFont(Path.Combine(contentRoot, file)));
+            return face;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // bold text falls back to the regular face
-            log.Platform($"Font '{BoldFile}' not loaded: {e.Message}");
-            boldFace.Dispose();
-            boldFace = regular;
+            log.Platform($"Font '{file}' not loaded: {e.Message}");
+            face.Dispose();
+            return fallback;
         }
-        return new FontLibrary(regular, boldFace);
     }
 
     /// <summary>
@@ -76,15 +87,19 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>A font rasterised near <paramref name="pixelSize"/> and the scale that brings it to that size exactly.</summary>
-    public DynamicSpriteFont Get(float pixelSize, bool isBold, out float scale)
+    public DynamicSpriteFont Get(float pixelSize, bool isBold, out float scale) => Get(pixelSize, isBold, FontFace.Body, out scale);
+
+    public DynamicSpriteFont Get(float pixelSize, bool isBold, FontFace face, out float scale)
     {
         float q = Quantize(pixelSize);
         scale = pixelSize / q;
-        return (isBold ? bold : regular).GetFont(q);
+        var system = face == FontFace.Display ? display : isBold ? bold : regular;
+        return system.GetFont(q);
     }
 
     public void Dispose()
     {
+        if (!ReferenceEquals(display, bold) && !ReferenceEquals(display, regular)) display.Dispose();
         if (!ReferenceEquals(bold, regular)) bold.Dispose();
         regular.Dispose();
     }

@@ -13,10 +13,12 @@ public sealed class FontTextMeasurer : ITextMeasurer
 
     public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, false);
 
-    public Vector2 Measure(string text, float fontSize, bool bold)
+    public Vector2 Measure(string text, float fontSize, bool bold) => Measure(text, fontSize, bold, FontFace.Body);
+
+    public Vector2 Measure(string text, float fontSize, bool bold, FontFace face)
     {
         if (!(fontSize > 0f)) return Vector2.Zero;
-        var font = fonts.Get(ReferenceSize, bold, out _);
+        var font = fonts.Get(ReferenceSize, bold, face, out _);
         float k = fontSize / ReferenceSize;
         float width = string.IsNullOrEmpty(text) ? 0f : font.MeasureString(text).X;
         return new Vector2(width * k, font.LineHeight * k);

@@ -5,9 +5,11 @@ namespace SteadyPour;
 /// <summary>Runs the game without a window or GL on a fixed 1/60 s frame, until a limit, the end of a replay, or quit.</summary>
 public static class HeadlessRunner
 {
-    public static void Run(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null)
+    public static void Run(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null,
+        IAudioBackend? audioOut = null)
     {
-        var host = new HeadlessHost(options.ToWorldOptions(new ManualRealClock(), new NullAudioBackend(), 720, 1280));
+        // no device here: the audio out, when asked for, is the only ear
+        var host = new HeadlessHost(options.ToWorldOptions(new ManualRealClock(), audioOut ?? new NullAudioBackend(), 720, 1280));
         var world = host.World;
         world.Log.DebugEnabled = options.DebugLog;
         // the same font metrics as the window, so layouts match; they need no GL

@@ -34,7 +34,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
         {
-            log.Platform($"No audio device ({e.GetType().Name}): the game runs silent");
+            log.Debug($"No audio device ({e.GetType().Name}): the game runs silent");
             return new NullAudioBackend();
         }
     }

@@ -19,10 +19,10 @@ public static class OptionParser
 
     private static readonly Option[] Table =
     {
-        new("--data-dir", "DIR", "persistent data directory (default: the user's data folder + \"SteadyPour\")",
+        new("--data-dir", "DIR", "persistent data directory (default: the per-user data folder + \"SteadyPour\")",
             (o, v) => { o.DataDirectory = v; return v.Trim().Length == 0 ? "needs a directory" : null; }),
         new("--lang", "pl|en", "language instead of the system's",
-            (o, v) => { o.Language = v; return v is "pl" or "en" ? null : "must be pl or en"; }),
+            (o, v) => { o.Language = v.ToLowerInvariant(); return o.Language is "pl" or "en" ? null : "must be pl or en"; }),
         new("--headless", null, "no window, no GL: the game runs on a fixed 1/60 s frame",
             (o, _) => { o.Headless = true; return null; }),
         new("--frames", "N", "stop after N frames",
@@ -44,7 +44,7 @@ public static class OptionParser
             (o, _) => { o.DebugLog = true; return null; }),
         new("--level", "N", "show level N in the menu as if picked",
             (o, v) => PositiveInt(v, n => o.Level = n)),
-        new("--autostart", null, "press the start button once the menu accepts it",
+        new("--autostart", null, "press the start button once the menu accepts it (after consent on a first start)",
             (o, _) => { o.AutoStart = true; return null; }),
         new("--script", "FILE", "feed input from JSON lines {\"frame\":F,\"pointer\":\"down|move|up\",\"x\":X,\"y\":Y} or {\"frame\":F,\"key\":\"escape\"}",
             (o, v) => { o.ScriptFile = v; return NonEmpty(v); }),
@@ -60,6 +60,8 @@ public static class OptionParser
             (o, v) => { o.FrameLogFile = v; return NonEmpty(v); }),
         new("--bake-art", "DIR", "paint every picture into atlas pages in DIR and exit (the build does this)",
             (o, v) => { o.BakeArtDirectory = v; return NonEmpty(v); }),
+        new("--audio-out", "FILE", "write everything the game plays (after volume, mute and pause) to FILE as a 16-bit 44.1 kHz stereo WAV, on game time",
+            (o, v) => { o.AudioOutFile = v; return NonEmpty(v); }),
         new("--help", null, "show this help",
             (o, _) => { o.ShowHelp = true; return null; }),
     };

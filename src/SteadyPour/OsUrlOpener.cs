@@ -3,22 +3,58 @@ using SteadyPour.Engine;
 
 namespace SteadyPour;
 
-/// <summary>Opens web links with the system's opener: the address is one argument, never a shell command line.</summary>
+/// <summary>
+/// Opens web links, and the game's own pages in its content folder, with the system's opener: the address is
+/// one argument, never a shell command line.
+/// </summary>
 public static class OsUrlOpener
 {
-    /// <summary>The program and its arguments for this OS; null when the link is not http or https.</summary>
-    public static ProcessStartInfo? StartInfo(string url)
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The program and its arguments for this OS; null when the link is neither http/https nor a page in the content folder.</summary>
+    /// <param name="opener">The opener program instead of the system's (tests).</param>
+    public static ProcessStartInfo? StartInfo(string url, string? contentRoot = null, string? opener = null)
     {
-        if (!Device.IsWebLink(url)) return null;
-        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        if (!Device.IsWebLink(url) && !Device.IsContentFileAddress(url, contentRoot ?? DefaultContentRoot)) return null;
+        opener ??= OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var info = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
         info.ArgumentList.Add(url);
         return info;
     }
 
-    public static void Open(string url)
+    public static void Open(string url) => Open(url, null);
+
+    /// <summary>
+    /// Starts the opener; throws with a one-line reason when there is none. Its own output stays off the console,
+    /// and when it ends in failure (no browser behind it) <paramref name="log"/> gets one line.
+    /// </summary>
+    /// <param name="opener">The opener program instead of the system's (tests).</param>
+    public static void Open(string url, GameLog? log, string? opener = null)
     {
-        var info = StartInfo(url) ?? throw new ArgumentException("only http and https links are opened", nameof(url));
-        using var process = Process.Start(info);
+        var info = StartInfo(url, null, opener)
+            ?? throw new ArgumentException("only http and https links and the game's own pages are opened", nameof(url));
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        Process? process;
+        try { process = Process.Start(info); }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException($"no program to open links ('{info.FileName}' was not found)");
+        }
+        if (process == null) return;
+        process.EnableRaisingEvents = true;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.Exited += (_, _) =>
+        {
+            try
+            {
+                if (process.ExitCode != 0) log?.Platform($"Link not opened: '{info.FileName}' found no browser (exit code {process.ExitCode})");
+            }
+            catch (InvalidOperationException) { }
+            finally { process.Dispose(); }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
     }
 }

@@ -8,7 +8,10 @@ public static class Program
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameSetup.Start);
 
     /// <summary>Runs the program with these arguments; <paramref name="start"/> opens the first scene of the world.</summary>
-    /// <returns>0 when the run ended normally, 2 for a bad command line or recording, 1 when no window could be opened.</returns>
+    /// <returns>
+    /// 0 when the run ended normally, 2 for a bad command line, recording, level or data directory (before play),
+    /// 1 when no window could be opened or the screenshot was not saved.
+    /// </returns>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<World> start)
     {
         var options = OptionParser.Parse(args, out var error);
@@ -37,14 +40,57 @@ public static class Program
                 return 1;
             }
         }
-        // looked up (and checked) while the window opens; the sounds are made meanwhile too
+        // looked up (and checked) while the window opens
         var art = options.Headless ? ArtLoader.ForHeadless(options.DataDirectory) : ArtLoader.ForWindow(options.DataDirectory);
-        if (!options.Headless) _ = SoundLibrary.WarmUpInBackground();
+
+        if (options.Level is int level)
+        {
+            int last = ProgressManager.CountLevelsInContent(ContentRoot);
+            if (level > last)
+            {
+                stderr.WriteLine(last > 0
+                    ? $"SteadyPour: --level {level}: there are levels 1 to {last}"
+                    : $"SteadyPour: --level {level}: the game's content holds no levels");
+                return OptionParser.UsageExitCode;
+            }
+        }
+
+        string? defaultDataProblem = null;
+        if (options.DataDirectory != null)
+        {
+            var problem = DataDirectory.CheckWritable(Path.GetFullPath(options.DataDirectory));
+            if (problem != null)
+            {
+                stderr.WriteLine($"SteadyPour: cannot write the data directory '{options.DataDirectory}': {problem}");
+                return OptionParser.UsageExitCode;
+            }
+        }
+        else
+        {
+            // saves live in the per-user data folder; earlier builds kept them in the config folder
+            var log = new GameLog { Sink = stderr, DebugEnabled = options.DebugLog };
+            DataDirectory.MoveFromOldPlace(DataDirectory.OldDefaultPath(), DataDirectory.DefaultPath(), log);
+            defaultDataProblem = DataDirectory.CheckWritable(DataDirectory.DefaultPath());
+        }
+
+        if (options.ScreenshotFile != null && ScreenshotFolderProblem(options.ScreenshotFile) is string shotProblem)
+        {
+            stderr.WriteLine($"SteadyPour: cannot write the screenshot '{options.ScreenshotFile}': {shotProblem}");
+            return OptionParser.UsageExitCode;
+        }
 
         InputRecording? replay = null;
         if (options.ReplayFile != null)
         {
-            try { replay = InputRecording.Load(options.ReplayFile); }
+            try
+            {
+                replay = InputRecording.Load(options.ReplayFile);
+                if (replay.Frames.Count == 0)
+                {
+                    stderr.WriteLine($"SteadyPour: cannot replay: the recording '{options.ReplayFile}' holds no frames");
+                    return OptionParser.UsageExitCode;
+                }
+            }
             catch (FormatException e)
             {
                 stderr.WriteLine($"SteadyPour: cannot replay: {e.Message}");
@@ -89,6 +135,8 @@ public static class Program
         start = world =>
         {
             world.SetSingleton(launch);
+            // the default folder that takes no files: the game plays and says so on screen
+            if (defaultDataProblem != null) world.Files.MarkNotWritable(defaultDataProblem);
             if (trace != null) GameTrace.Attach(world, trace);
             art.Attach(world);
             firstScene(world);
@@ -106,21 +154,136 @@ public static class Program
             }
         }
 
+        WavAudioSink? audioOut = null;
+        if (options.AudioOutFile != null)
+        {
+            try { audioOut = WavAudioSink.Create(options.AudioOutFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                record?.Dispose();
+                stderr.WriteLine($"SteadyPour: cannot write the audio '{options.AudioOutFile}': {e.Message}");
+                return OptionParser.UsageExitCode;
+            }
+        }
+        using var audioScope = audioOut;
+
         if (options.Headless)
         {
-            HeadlessRunner.Run(options, start, replay, record, script);
+            HeadlessRunner.Run(options, start, replay, record, script, audioOut);
             return 0;
         }
 
+        if (NoDisplayProblem() is string noDisplay)
+        {
+            record?.Dispose();
+            stderr.WriteLine($"SteadyPour: cannot open a window: {noDisplay}; --headless runs without one");
+            return 1;
+        }
+
         DesktopGame game;
-        try { game = new DesktopGame(options, start, replay, record, script, art); }
+        try { game = new DesktopGame(options, start, replay, record, script, audioOut, art); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             record?.Dispose();
-            stderr.WriteLine($"SteadyPour: cannot open a window ({e.Message}); --headless runs without one");
+            stderr.WriteLine($"SteadyPour: cannot open a window ({OneLine(e)}); --headless runs without one");
             return 1;
         }
-        using (game) game.Run();
+        using (game)
+        {
+            if (InvisibleVideoDriver() is string invisible)
+            {
+                record?.Dispose();
+                stderr.WriteLine($"SteadyPour: cannot open a window: no display could be reached (the window system fell back to '{invisible}'); --headless runs without one");
+                return 1;
+            }
+            try { game.Run(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // no frame yet: the window or its graphics never came up (an X server without GL, a driver refusing)
+                stderr.WriteLine(game.World.Time.FrameCount == 0
+                    ? $"SteadyPour: cannot open a window ({OneLine(e)}); --headless runs without one"
+                    : $"SteadyPour: stopped: {OneLine(e)}");
+                return 1;
+            }
+            if (options.ScreenshotFile != null && game.ScreenshotWritten == null)
+            {
+                stderr.WriteLine($"SteadyPour: the screenshot '{options.ScreenshotFile}' was not saved");
+                return 1;
+            }
+        }
         return 0;
+    }
+
+    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The exception's own message, and its first cause's when it wraps one, on one line.</summary>
+    private static string OneLine(Exception e)
+    {
+        var text = e.InnerException != null && e.InnerException.Message != e.Message
+            ? $"{e.Message}: {e.InnerException.Message}" : e.Message;
+        return text.ReplaceLineEndings(" ");
+    }
+
+    /// <summary>On Linux a window needs an X or Wayland display; without one SDL would run invisibly or die.</summary>
+    private static string? NoDisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var driver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
+        if (driver is "offscreen" or "dummy" or "kmsdrm" or "evdev") return null;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (driver == "x11" && !x11) return "no display (DISPLAY is not set)";
+        if (driver == "wayland" && !wayland) return "no display (WAYLAND_DISPLAY is not set)";
+        return x11 || wayland ? null : "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+    }
+
+    [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private delegate IntPtr GetCurrentVideoDriver();
+
+    /// <summary>
+    /// The window layer's video driver when it is one that shows nothing ("offscreen", "dummy") and was not asked
+    /// for: an unreachable display makes SDL fall back to it, and the game would run invisibly.
+    /// </summary>
+    private static string? InvisibleVideoDriver()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var arch = System.Runtime.InteropServices.RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+            var candidates = new[]
+            {
+                Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-" + arch, "native", "libSDL2-2.0.so.0"),
+                Path.Combine(AppContext.BaseDirectory, "libSDL2-2.0.so.0"),
+                "libSDL2-2.0.so.0",
+            };
+            foreach (var candidate in candidates)
+            {
+                if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(candidate, out var lib)) continue;
+                if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "SDL_GetCurrentVideoDriver", out var fn)) return null;
+                var name = System.Runtime.InteropServices.Marshal.PtrToStringUTF8(
+                    System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<GetCurrentVideoDriver>(fn)());
+                if (name is not ("offscreen" or "dummy")) return null;
+                return Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == name ? null : name;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
+        return null;
+    }
+
+    /// <summary>Why a screenshot could not be written where asked, found before play.</summary>
+    private static string? ScreenshotFolderProblem(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            if (Directory.Exists(full)) return "it is a folder";
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null && !Directory.Exists(dir)) return $"the folder '{dir}' does not exist";
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return e.Message;
+        }
     }
 }

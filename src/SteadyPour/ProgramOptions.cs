@@ -28,6 +28,8 @@ public sealed class ProgramOptions
     public bool PreviewDrinks { get; set; }
     public string? FrameLogFile { get; set; }
     public string? BakeArtDirectory { get; set; }
+    /// <summary>WAV file that gets everything the game plays, on game time.</summary>
+    public string? AudioOutFile { get; set; }
 
     /// <summary>The game-side part of the command line.</summary>
     public SteadyPour.Game.LaunchOptions ToLaunchOptions() => new()

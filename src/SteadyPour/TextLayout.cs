@@ -27,7 +27,7 @@ public sealed class TextLayout
     /// <param name="pixelsPerUnit">Pixels per unit of the font sizes (the base size and the size tags).</param>
     /// <param name="lineSpacing">Multiplier of the line height; 0 or less means 1.</param>
     public void Build(IReadOnlyList<TextRun> runs, float fontSize, float pixelsPerUnit, float boxWidth, float boxHeight,
-        TextAlign align, bool wrap, float lineSpacing, ITextMetrics metrics)
+        TextAlign align, bool wrap, float lineSpacing, ITextMetrics metrics, FontFace face = FontFace.Body)
     {
         tokens.Clear();
         lines.Clear();
@@ -35,14 +35,14 @@ public sealed class TextLayout
         Height = 0f;
         float spacing = lineSpacing > 0f ? lineSpacing : 1f;
         float basePx = fontSize * pixelsPerUnit;
-        Tokenize(runs, fontSize, pixelsPerUnit, metrics);
+        Tokenize(runs, fontSize, pixelsPerUnit, metrics, face);
 
         float x = 0f, contentWidth = 0f, lineHeight = 0f, ascent = 0f;
         int lineStart = 0;
         bool wrappedLine = false;
         void EndLine()
         {
-            if (lineHeight == 0f) { lineHeight = metrics.LineHeight(basePx, false); ascent = lineHeight * FontLibrary.AscentShare; }
+            if (lineHeight == 0f) { lineHeight = metrics.LineHeight(basePx, false, face); ascent = lineHeight * FontLibrary.AscentShare; }
             lines.Add(new Line(lineStart, pieces.Count - lineStart, contentWidth, lineHeight * spacing, ascent));
             lineStart = pieces.Count;
             x = contentWidth = lineHeight = ascent = 0f;
@@ -51,7 +51,7 @@ public sealed class TextLayout
         {
             pieces.Add(new TextPiece(t.Run, t.Start, t.Length, x, 0f, t.Px, t.Bold));
             x += t.Width;
-            float h = metrics.LineHeight(t.Px, t.Bold);
+            float h = metrics.LineHeight(t.Px, t.Bold, face);
             lineHeight = MathF.Max(lineHeight, h);
             ascent = MathF.Max(ascent, h * FontLibrary.AscentShare);
         }
@@ -99,14 +99,14 @@ public sealed class TextLayout
             for (int p = line.First; p < line.First + line.Count; p++)
             {
                 var piece = pieces[p];
-                float pieceAscent = metrics.LineHeight(piece.PixelSize, piece.Bold) * FontLibrary.AscentShare;
+                float pieceAscent = metrics.LineHeight(piece.PixelSize, piece.Bold, face) * FontLibrary.AscentShare;
                 pieces[p] = piece with { X = piece.X + dx, Top = top + line.Ascent - pieceAscent };
             }
             top += line.Height;
         }
     }
 
-    private void Tokenize(IReadOnlyList<TextRun> runs, float fontSize, float pixelsPerUnit, ITextMetrics metrics)
+    private void Tokenize(IReadOnlyList<TextRun> runs, float fontSize, float pixelsPerUnit, ITextMetrics metrics, FontFace face)
     {
         for (int r = 0; r < runs.Count; r++)
         {
@@ -122,7 +122,7 @@ public sealed class TextLayout
                 int start = i;
                 bool space = c is ' ' or '\t';
                 while (i < text.Length && text[i] is not ('\n' or '\r') && (text[i] is ' ' or '\t') == space) i++;
-                float width = metrics.Width(text, start, i - start, px, run.Bold);
+                float width = metrics.Width(text, start, i - start, px, run.Bold, face);
                 tokens.Add(new Token(r, start, i - start, space ? Kind.Space : Kind.Word, width, px, run.Bold));
             }
         }

@@ -8,9 +8,11 @@ namespace QuorvelAdsManager.Tests;
 /// </summary>
 public sealed class AdsWorld : IDisposable
 {
-    public AdsWorld()
+    /// <param name="folder">The last folder of the data directory's path (letters a URL treats specially, say).</param>
+    public AdsWorld(string? folder = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "houseads-tests", Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), "houseads-tests", Guid.NewGuid().ToString("N"));
+        DataDir = folder == null ? Root : Path.Combine(Root, folder);
         Directory.CreateDirectory(DataDir);
         Host = new HeadlessHost(new WorldOptions { DataDirectory = DataDir }, 0f);
         World.Log.Keep = true;
@@ -20,6 +22,7 @@ public sealed class AdsWorld : IDisposable
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public string DataDir { get; }
+    private string Root { get; }
 
     public void Frame() => Host.Step();
 
@@ -58,6 +61,6 @@ public sealed class AdsWorld : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { Directory.Delete(Root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -69,6 +69,7 @@ public sealed class RichAdsTests : IAsyncLifetime
     [InlineData("https://games.example/my game/index.html", "https://games.example/my%20game/index.html")]
     [InlineData("http://a/b", "http://a/b")]
     [InlineData("/data/Steady Pour/game/index.html", "file:///data/Steady%20Pour/game/index.html")]
+    [InlineData("/data/%41 #?ż/index.html", "file:///data/%2541%20%23%3F%C5%BC/index.html")]
     public void Page_addresses_keep_web_addresses_and_make_local_paths_file_addresses(string url, string loaded) =>
         Assert.Equal(loaded, WebView.PageAddress(url));
 

@@ -17,6 +17,8 @@ public class CommandLineTests
     [InlineData("--screenshot out/shot.png --record run.jsonl", "ScreenshotFile=out/shot.png;RecordFile=run.jsonl")]
     [InlineData("--replay run.jsonl --headless", "ReplayFile=run.jsonl;Headless=True")]
     [InlineData("--lang en --lang pl", "Language=pl")]
+    [InlineData("--lang EN", "Language=en")]
+    [InlineData("--lang Pl", "Language=pl")]
     public void Good_command_lines_fill_the_options(string commandLine, string expected)
     {
         var options = OptionParser.Parse(Split(commandLine), out var error);

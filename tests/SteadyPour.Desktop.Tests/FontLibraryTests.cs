@@ -4,15 +4,18 @@ namespace SteadyPour.Desktop.Tests;
 
 public class FontLibraryTests
 {
-    private static readonly string BundledRegular = Path.Combine(AppContext.BaseDirectory, "content", FontLibrary.RegularFile);
-
     [Theory]
-    // what lies in Fonts/: the regular face, the bold face ("-" missing, "junk" not a font)
-    [InlineData("-", "-", false)]
-    [InlineData("junk", "-", false)]
-    [InlineData("font", "-", true)]
-    [InlineData("font", "junk", true)]
-    public void Missing_or_broken_fonts_are_logged_not_thrown(string regular, string bold, bool loads)
+    // what lies in Fonts/: the regular face, the bold face, the display face ("-" missing, "junk" not a font),
+    // whether the library loads, and the lines it logs
+    [InlineData("-", "-", "-", false, 1)]
+    [InlineData("junk", "-", "font", false, 1)]
+    [InlineData("font", "-", "font", true, 1)]
+    [InlineData("font", "junk", "font", true, 1)]
+    [InlineData("font", "font", "-", true, 1)]
+    [InlineData("font", "font", "junk", true, 1)]
+    [InlineData("font", "-", "-", true, 2)]
+    [InlineData("font", "font", "font", true, 0)]
+    public void Missing_or_broken_fonts_are_logged_not_thrown(string regular, string bold, string display, bool loads, int logged)
     {
         var root = Temp.Dir();
         Directory.CreateDirectory(Path.Combine(root, "Fonts"));
@@ -20,21 +23,23 @@ public class FontLibraryTests
         {
             var path = Path.Combine(root, file);
             if (what == "junk") File.WriteAllBytes(path, new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 });
-            else if (what == "font") File.Copy(BundledRegular, path);
+            else if (what == "font") File.Copy(Path.Combine(AppContext.BaseDirectory, "content", file), path);
         }
         Put(regular, FontLibrary.RegularFile);
         Put(bold, FontLibrary.BoldFile);
+        Put(display, FontLibrary.DisplayFile);
         var log = new GameLog { Keep = true, Sink = null };
 
         using var fonts = FontLibrary.Load(root, log);
 
         Assert.Equal(loads, fonts != null);
-        Assert.Equal(regular == "font" && bold == "font" ? 0 : 1, log.Lines.Count);
+        Assert.Equal(logged, log.Lines.Count);
         if (fonts != null)
         {
-            // bold text still measures (with the regular face) and Polish letters have width
+            // bold and display text still measure (with a face that loaded) and Polish letters have width
             var metrics = new FontMetrics(fonts);
             Assert.True(metrics.Width("Zażółć", 0, 6, 20f, bold: true) > 30f);
+            Assert.True(metrics.Width("Zażółć", 0, 6, 20f, false, FontFace.Display) > 30f);
         }
     }
 

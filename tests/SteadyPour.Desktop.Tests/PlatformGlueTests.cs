@@ -45,4 +45,22 @@ public class PlatformGlueTests
         Assert.Equal("", info.Arguments);
         Assert.Contains(info.FileName, new[] { "xdg-open", "open", "explorer" });
     }
+
+    [Theory]
+    [InlineData("Privacy/privacy_policy_en.html", true)]
+    [InlineData("Privacy/privacy_policy_pl.html", true)]
+    [InlineData("Privacy/none.html", false)]          // not there
+    [InlineData("../SteadyPour.dll", false)]           // beside the content folder
+    public void The_only_local_addresses_opened_are_pages_of_the_content_folder(string file, bool opened)
+    {
+        var address = SteadyPour.Engine.FileAddress.FromPath(OsUrlOpener.DefaultContentRoot) + "/" + file;
+        var info = OsUrlOpener.StartInfo(address);
+        if (!opened)
+        {
+            Assert.Null(info);
+            return;
+        }
+        Assert.Equal(new[] { address }, info!.ArgumentList);
+        Assert.False(info.UseShellExecute);
+    }
 }

@@ -186,10 +186,16 @@ public class IniDocumentTests
         var doc = IniDocument.FromFile(path);
         doc.SetString("s", "k", "old");
         doc.Save();
-        Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be created
+        // a save broken between its temporary file and the rename (a kill, a full disk)
+        Assert.Throws<IOException>(() => DataDirectory.WriteAllTextAtomic(path, "[s]\nk = new\n", _ => throw new IOException("disk full")));
+        Assert.Equal("old", IniDocument.FromFile(path).GetString("s", "k"));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        // a document whose save cannot go through says so
+        File.Delete(path);
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
         doc.SetString("s", "k", "new");
         Assert.False(doc.Save());
-        Assert.Equal("old", IniDocument.FromFile(path).GetString("s", "k"));
+        Assert.True(Directory.Exists(Path.Combine(path, "inside")));
     }
 
     [Fact]

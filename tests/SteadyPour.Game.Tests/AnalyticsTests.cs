@@ -62,17 +62,32 @@ public class AnalyticsTests
         Assert.Equal(parameters, Params(e));
     }
 
-    [Fact]
-    public void The_app_is_reported_active_on_creation_and_on_each_resume()
+    private static string[] Activations(string dataDir)
     {
-        using var game = new ProgressTestGame();
-        var go = new GameObject("Facebook", game.World);
-        go.AddComponent<FacebookAnalyticsController>();
-        game.World.SendApplicationPause(true);
-        game.World.SendApplicationPause(false);
+        var file = Path.Combine(dataDir, DesktopAnalytics.FileName);
+        if (!File.Exists(file)) return [];
+        return File.ReadAllLines(file)
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == FacebookSdk.ActivateAppEvent)
+            .Select(e => e.GetProperty("service").GetString()!)
+            .ToArray();
+    }
 
-        var events = game.AnalyticsEvents();
-        Assert.Equal(2, events.Count);
-        Assert.All(events, e => Assert.Equal("fb_mobile_activate_app", e.GetProperty("event").GetString()));
+    [Fact]
+    public void A_start_of_the_game_reports_the_app_active_once_and_every_resume_again()
+    {
+        using var game = new PlayedGame();
+        Assert.Equal(["Facebook"], Activations(game.DataDir));
+
+        // the game scene is entered after the loading scene and may be reloaded; neither is a new activation
+        game.Controller.RestartScene();
+        game.Run(1f);
+        Assert.Single(Activations(game.DataDir));
+
+        game.World.SendApplicationPause(true);
+        game.Run(0.2f);
+        Assert.Single(Activations(game.DataDir));
+        game.World.SendApplicationPause(false);
+        Assert.Equal(2, Activations(game.DataDir).Length);
     }
 }

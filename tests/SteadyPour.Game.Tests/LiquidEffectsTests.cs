@@ -46,6 +46,19 @@ public class LiquidEffectsTests
     }
 
     [Fact]
+    public void An_empty_fizzy_layer_shows_no_bubble_on_any_frame()
+    {
+        using var t = new GlassTestWorld();
+        var layer = Layer(t, t.Glass(6), LiquidType.Beer);
+        var bubbles = layer.GetComponent<FizzyBubblesController>()!;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            t.Host.Step();
+            Assert.All(bubbles.graveyard.Concat(bubbles.objectsPool), b => Assert.Equal(bubbles.graveyardPosition, b.Position));
+        }
+    }
+
+    [Fact]
     public void An_overflow_splash_takes_the_top_layers_colours()
     {
         using var t = new GlassTestWorld();

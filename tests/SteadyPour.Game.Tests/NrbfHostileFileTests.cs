@@ -60,6 +60,9 @@ public class NrbfHostileFileTests
         Assert.Equal(3, onDisk.Count);
         Assert.False(onDisk[0]._isLocked);
         Assert.False(File.Exists(game.PreferencesPath));
+        // what was there is kept aside for whoever wants it back
+        Assert.Equal(ProgressPayload(name), File.ReadAllBytes(game.ProgressPath + ".bad"));
+        Assert.Contains(game.World.Log.Lines, l => l.Contains("is damaged") && l.Contains("progress.dat.bad"));
     }
 
     public static TheoryData<string> PreferencesCases => new() { "empty", "truncated", "garbage", "progress root", "sound as Int32", "oversize" };
@@ -93,5 +96,6 @@ public class NrbfHostileFileTests
         prefs.playerData.progress = 4;
         prefs.Save();
         Assert.Equal(4, CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(game.PreferencesPath)?.progress);
+        Assert.Equal(PreferencesPayload(name), File.ReadAllBytes(game.PreferencesPath + ".bad"));
     }
 }

@@ -74,6 +74,39 @@ public class OptionsTests
         game.Tap(panel, "SocialButton");
         Assert.Equal(expected, game.World.Device.OpenedUrls[^1]);
         Assert.Equal(expected.StartsWith("https://", StringComparison.Ordinal), game.Opened.Contains(expected));
+        // an empty link says so on screen instead of doing nothing
+        Assert.Equal(expected == "", ScreenNote.WasShown(game.World, LanguageSections.Note_LinkEmpty));
+    }
+
+    [Theory]
+    [InlineData("rate")]
+    [InlineData("our games")]
+    public void A_button_whose_link_is_empty_shows_a_short_note_once(string button)
+    {
+        using var game = new AdsTestWorld();
+        void Press()
+        {
+            switch (button)
+            {
+                case "rate":
+                    GameEndPermissions.ShowRateAppPanel(game.World);
+                    game.Run(0.4f);
+                    game.Tap(game.Find<UIRateAppPanel>()!, "RateButton");
+                    break;
+                case "our games":
+                    game.Tap(Open(game), "SocialButton");
+                    break;
+            }
+            game.Run(0.5f);
+        }
+        Press();
+        Assert.Empty(game.Opened);
+        var note = game.World.Find(ScreenNote.ObjectName)!.GetComponent<ScreenNote>()!;
+        Assert.Equal(LanguageSections.Note_LinkEmpty, note.Current);
+        Assert.Contains(game.World.Draw.Items, i => i.Text == "This link is not available here.");
+        game.Run(ScreenNote.ShowSeconds + 1f);
+        Assert.Null(note.Current);
+        Assert.False(ScreenNote.Show(game.World, LanguageSections.Note_LinkEmpty)); // once per run
     }
 
     [Fact]

@@ -50,7 +50,9 @@ public sealed class PlaythroughTests : IDisposable
 
     private void TapButton(string name)
     {
-        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true }, 600), name + " never appeared");
+        // a player taps once the button is up: panels take no press while they pop in
+        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true } go && CanvasGroup.AllowsInteraction(go), 600),
+            name + " never appeared");
         var at = ScreenCentre(World.Find(name)!);
         host.Tap(at.X, at.Y);
     }
@@ -105,24 +107,62 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void Level_2_is_won_drink_by_drink()
+    public void The_win_panel_fades_the_HUD_under_it_and_the_next_level_gets_it_back()
+    {
+        float HudAlpha() => World.Find(GameController.CanvasButtonsName)!.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+        StartLevelFromMenu();
+        PourToLine();
+        Assert.Equal(1f, HudAlpha());
+        Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() is { RevealFinished: true }, 900), "no win panel");
+        Assert.True(HudAlpha() < 0.05f, "the HUD shows through the win panel at alpha " + HudAlpha());
+        TapButton("Next_Button");
+        Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() == null, 600), "the win panel stayed");
+        Assert.Equal(1f, HudAlpha());
+    }
+
+    /// <summary>Taps the liquid button of <paramref name="liquid"/> once the buttons take taps.</summary>
+    private void PickLiquid(LiquidType liquid)
+    {
+        Assert.True(host.RunUntil(() => !ControlLocks.AreButtonsBlocked(World), 600), "the liquid buttons stayed blocked");
+        var button = World.FindObjectsOfType<ButtonPickLiquidController>().Single(b => b.liquidType == liquid);
+        var at = ScreenCentre(button.GameObject);
+        host.Tap(at.X, at.Y);
+        host.RunSeconds(0.3f);
+    }
+
+    [Fact]
+    public void Level_2_needs_the_second_liquid_picked_and_level_3_is_won_drink_by_drink()
     {
         WinLevel1AndPressNext();
-        TapButton("Button_Ok");
+        TapButton("Button_Ok"); // the tutorial on picking the liquid a line asks for
         host.RunSeconds(0.5f);
 
+        // one glass, two lines: vodka is picked for the first; the orange juice must be picked by its button
         PourToLine();
-        Assert.Single(Since("\"level_started\",\"level\":2"), l => l.Contains("\"event\":\"drink_finished\",\"drink\":1"));
+        Assert.Null(World.FindObjectOfType<WinPanel>());
+        PickLiquid(LiquidType.JuiceOrange);
+        PourToLine();
+        Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() is { RevealFinished: true }, 900), "no win panel after level 2");
+        var level2 = Since("\"level_started\",\"level\":2");
+        Assert.Single(level2, l => l.Contains("\"event\":\"liquid_picked\",\"liquid\":\"JuiceOrange\""));
+        Assert.Equal(2, level2.Count(l => l.Contains("\"event\":\"pour_judged\",\"liquid\"")));
+        Assert.Single(level2, l => l.Contains("\"event\":\"level_won\",\"level\":2"));
+
+        TapButton("Next_Button");
+        TapButton("Button_Ok"); // the tutorial on the clock
+        host.RunSeconds(0.5f);
+        PourToLine();
+        Assert.Single(Since("\"level_started\",\"level\":3"), l => l.Contains("\"event\":\"drink_finished\",\"drink\":1"));
         Assert.Null(World.FindObjectOfType<WinPanel>());
         PourToLine();
 
         Assert.True(host.RunUntil(() => World.FindObjectOfType<WinPanel>() != null, 600), "no win panel after the second drink");
-        var level2 = Since("\"level_started\",\"level\":2");
-        Assert.Equal(2, level2.Count(l => l.Contains("\"event\":\"pour_judged\",\"liquid\"")));
-        Assert.Single(level2, l => l.Contains("\"event\":\"drink_finished\",\"drink\":2"));
-        Assert.Single(level2, l => l.Contains("\"event\":\"level_won\",\"level\":2"));
+        var level3 = Since("\"level_started\",\"level\":3");
+        Assert.Equal(2, level3.Count(l => l.Contains("\"event\":\"pour_judged\",\"liquid\"")));
+        Assert.Single(level3, l => l.Contains("\"event\":\"drink_finished\",\"drink\":2"));
+        Assert.Single(level3, l => l.Contains("\"event\":\"level_won\",\"level\":3"));
         Assert.Equal(0, Count("level_lost"));
-        Assert.False(Globals.GetInstance(World).progressManager!.GetLevel(3)!.IsLocked);
+        Assert.False(Globals.GetInstance(World).progressManager!.GetLevel(4)!.IsLocked);
     }
 
     [Theory]

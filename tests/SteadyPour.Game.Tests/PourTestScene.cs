@@ -66,6 +66,7 @@ internal sealed class PourTestScene : IDisposable
     {
         "pick_drink", "bootle_appear", "pour_still_water_half", "pour_still_water_empty",
         "pour_sparkling_water_half", "pour_sparkling_water_empty", LiquidFallingController.SparklingLoopSound,
+        "pour_thick_liquid_half", "pour_thick_liquid_empty",
     };
 
     public HeadlessHost Host { get; }

@@ -65,17 +65,38 @@ public class ProgressManagerTests
     }
 
     [Fact]
-    public void Records_are_sorted_and_those_beyond_the_level_data_stay()
+    public void Records_are_sorted_and_those_beyond_the_level_data_stay_in_the_file_but_out_of_play()
     {
         using var game = new ProgressTestGame(levelCount: 3);
-        var levels = new[] { 5, 2, 1, 4 }.Select(n => new Level(n) { _stars = (byte)(n % 4) }).ToList();
+        // a later build's levels 4 and 5 (5 unlocked), a repeated level 2, a damaged id
+        var levels = new[] { 5, 2, 1, 4, 2, -7 }.Select(n => new Level(n) { _stars = (byte)(n % 4), _isLocked = n == 4 }).ToList();
+        levels[4]._stars = 3; // the second record of level 2 is dropped, the first (2 stars) kept
         CryptedFileSaver.SaveFileWithBinaryFormater(game.ProgressPath, levels);
 
         var manager = new ProgressManager(game.World);
 
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, manager.levels.Select(l => l._absoluteLevelId));
-        Assert.Equal(new byte[] { 1, 2, 0, 0, 1 }, manager.levels.Select(l => l._stars));
+        Assert.Equal(new[] { 1, 2, 3 }, manager.levels.Select(l => l._absoluteLevelId));
+        Assert.Equal(new byte[] { 1, 2, 0 }, manager.levels.Select(l => l._stars));
         Assert.Equal(3, manager.GetMaxLevelId());
+        // the menu's counter only ever names an existing level
+        Assert.Equal(2, manager.GetLastUnlockedLevel()!._absoluteLevelId);
+        // the file keeps them (a damaged negative id is not a level, the reader drops it)
+        Assert.Equal(new[] { 1, 2, 3, 5, 4 }, game.ReadProgress().Select(l => l._absoluteLevelId));
+        Assert.False(game.ReadProgress().Single(l => l._absoluteLevelId == 5)._isLocked);
+    }
+
+    [Fact]
+    public void A_file_with_no_levels_counts_as_a_first_start()
+    {
+        using var game = new ProgressTestGame(levelCount: 4);
+        CryptedFileSaver.SaveFileWithBinaryFormater(game.ProgressPath, new List<Level>());
+
+        var manager = new ProgressManager(game.World);
+
+        Assert.Equal(4, manager.levels.Count);
+        Assert.Same(manager.levels[0], manager.GetLastUnlockedLevel());
+        Assert.Equal(4, game.ReadProgress().Count);
+        Assert.False(File.Exists(game.ProgressPath + ".bad")); // nothing there worth keeping
     }
 
     [Theory]
@@ -198,16 +219,22 @@ public class ProgressManagerTests
     }
 
     [Fact]
-    public void A_failing_disk_keeps_the_game_running_and_the_old_file_whole()
+    public void A_failing_save_keeps_the_game_running_leaves_what_stands_there_alone_and_says_so()
     {
         using var game = new ProgressTestGame(levelCount: 4);
         var manager = new ProgressManager(game.World);
-        Directory.CreateDirectory(game.ProgressPath + ".tmp"); // the temporary file cannot be created
+        // a folder with a file in it where the save goes: the rename over it fails
+        File.Delete(game.ProgressPath);
+        Directory.CreateDirectory(game.ProgressPath);
+        File.WriteAllText(Path.Combine(game.ProgressPath, "keep.txt"), "mine");
 
         manager.SetAndSaveLevelProgress(1, 3, true);
 
         Assert.True(manager.GetLevel(1)!._playedThisLevel);
-        Assert.False(game.ReadProgress()[0]._playedThisLevel);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(game.ProgressPath, "keep.txt")));
         Assert.Contains(game.World.Log.Lines, l => l.StartsWith("Progress not saved"));
+        Assert.True(ScreenNote.WasShown(game.World, LanguageSections.Note_CannotSave));
+        // the temporary file of the failed save is gone
+        Assert.Empty(Directory.GetFiles(game.Directory, "*.tmp"));
     }
 }

@@ -17,7 +17,7 @@ public class RateAppTests
         var (game, panel) = Open();
         using var _ = game;
         game.Host.Step();
-        Assert.Equal("<color=#f8df0dff>Enjoying the game?</color> Let us know!<size=55>\nA quick rating helps us make\nmore levels for you.</size>",
+        Assert.Equal("<color=#f8df0dff>Enjoying the game?</color> Let us know!<size=55>\nA quick rating helps us make more levels for you.</size>",
             panel.topText!.Value);
     }
 

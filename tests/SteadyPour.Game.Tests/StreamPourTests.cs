@@ -114,6 +114,7 @@ public sealed class StreamPourTests
     [Theory]
     [InlineData(LiquidType.Cola, "pour_sparkling_water_empty", "pour_sparkling_water_half")]
     [InlineData(LiquidType.JuiceOrange, "pour_still_water_empty", "pour_still_water_half")]
+    [InlineData(LiquidType.SyrupGrenadine, "pour_thick_liquid_empty", "pour_thick_liquid_half")]
     public void The_pour_sound_follows_the_liquid_and_whether_its_layer_is_still_empty(LiquidType liquid, string first, string second)
     {
         using var s = new PourTestScene(drink: (liquid, 100f));

@@ -3,19 +3,48 @@ namespace SteadyPour.Engine;
 /// <summary>PCM samples in −1..1, interleaved by channel.</summary>
 public sealed class AudioClip
 {
+    private readonly Lazy<float[]> samples;
+    private readonly int sampleCount;
+
     public AudioClip(string name, float[] samples, int channels = 1, int sampleRate = 44100)
     {
         Name = name;
-        Samples = samples;
         Channels = Math.Max(1, channels);
         SampleRate = Math.Max(1, sampleRate);
+        sampleCount = samples.Length;
+        this.samples = new Lazy<float[]>(samples);
+    }
+
+    /// <summary>
+    /// A clip whose samples are made on first use: its length is known at once, so the engine can time it,
+    /// while the synthesis waits until something really plays it.
+    /// </summary>
+    public AudioClip(string name, int sampleCount, Func<float[]> make, int channels = 1, int sampleRate = 44100)
+    {
+        Name = name;
+        Channels = Math.Max(1, channels);
+        SampleRate = Math.Max(1, sampleRate);
+        this.sampleCount = Math.Max(0, sampleCount);
+        samples = new Lazy<float[]>(() => Fit(make(), this.sampleCount), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
-    public float[] Samples { get; }
+    public float[] Samples => samples.Value;
+    /// <summary>Whether the samples exist yet.</summary>
+    public bool IsMade => samples.IsValueCreated;
     public int Channels { get; }
     public int SampleRate { get; }
-    public float Length => Samples.Length / (float)(Channels * SampleRate);
+    public int FrameCount => sampleCount / Channels;
+    public float Length => sampleCount / (float)(Channels * SampleRate);
+
+    // the length was promised before the samples existed; a maker that disagrees is cut or padded
+    private static float[] Fit(float[] made, int count)
+    {
+        if (made.Length == count) return made;
+        var fitted = new float[count];
+        Array.Copy(made, fitted, Math.Min(count, made.Length));
+        return fitted;
+    }
     /// <summary>Opaque per-backend data (a decoded sound effect), set by the backend on first play.</summary>
     public object? BackendData { get; set; }
 

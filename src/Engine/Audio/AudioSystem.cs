@@ -19,6 +19,8 @@ public sealed class AudioSystem
 
     internal void Advance(float dt)
     {
+        // the backend hears this stretch with the sources as they stand, then they move on together
+        Backend.Advance(dt);
         for (int i = playing.Count - 1; i >= 0; i--)
         {
             var s = playing[i];

@@ -9,6 +9,11 @@ public interface IAudioBackend
     void Resume(AudioSource source);
     /// <summary>Volume, pitch, mute or loop changed while playing.</summary>
     void Update(AudioSource source);
+    /// <summary>
+    /// Game time moved on by <paramref name="dt"/> seconds, before the engine moves its sources on; a backend
+    /// that renders on game time (the WAV sink) mixes this stretch here. Live devices keep their own time.
+    /// </summary>
+    void Advance(float dt) { }
 }
 
 /// <summary>Silence: for machines without an audio device and for headless runs.</summary>

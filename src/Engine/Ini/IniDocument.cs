@@ -59,12 +59,17 @@ public sealed class IniDocument
     /// <summary>Reads a text resource; a missing one is an empty document.</summary>
     public static IniDocument FromResource(World world, string path) => Parse(world.Resources.LoadText(path));
 
-    /// <summary>Reads a file; a missing or unreadable one is an empty document that saves to that path.</summary>
-    public static IniDocument FromFile(string path)
+    /// <summary>INI files of the data directory are a few lines; anything far larger is not one of them.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>
+    /// Reads a file; a missing or unreadable one is an empty document that saves to that path. Only a regular
+    /// file of at most <see cref="MaxFileBytes"/> is read; anything else is logged to <paramref name="log"/>.
+    /// </summary>
+    public static IniDocument FromFile(string path, GameLog? log = null)
     {
-        IniDocument doc;
-        try { doc = File.Exists(path) ? Parse(File.ReadAllText(path, Encoding.UTF8)) : new IniDocument(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { doc = new IniDocument(); }
+        var text = DataFile.ReadText(path, MaxFileBytes, log, $"'{path}'");
+        var doc = text != null ? Parse(text) : new IniDocument();
         doc.FilePath = path;
         return doc;
     }

@@ -25,19 +25,8 @@ public static class NrbfReader
     /// </summary>
     public static T? ReadFile<T>(string path, Func<SerializationRecord, T?> map, int maxBytes = MaxPayloadBytes) where T : class
     {
-        byte[] bytes;
-        try
-        {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (fs.Length > maxBytes) return null;
-            bytes = new byte[fs.Length];
-            fs.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return null;
-        }
-        return Read(bytes, map);
+        var read = DataFile.Read(path, maxBytes);
+        return read.IsRead ? Read(read.Bytes, map) : null;
     }
 
     /// <summary>Decodes one payload and maps its root record; null on any fault.</summary>

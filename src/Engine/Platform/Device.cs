@@ -17,6 +17,8 @@ public sealed class Device
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
     /// <summary>Opens a link for the player; the desktop host puts the OS opener here.</summary>
     public Action<string>? UrlOpener { get; set; }
+    /// <summary>Called when a link to open is empty (a button whose link is not set); the game shows a note.</summary>
+    public Action? EmptyLinkOpened { get; set; }
     /// <summary>Every link the game asked to open, accepted or not (tests read it).</summary>
     public List<string> OpenedUrls { get; } = new();
 
@@ -60,17 +62,48 @@ public sealed class Device
         && Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    /// <summary>Opens an http or https link; anything else (an empty link included) opens nothing.</summary>
+    /// <summary>
+    /// True for the file address of a file that exists inside <paramref name="contentRoot"/> (the game's own
+    /// pages): the only local address ever opened.
+    /// </summary>
+    public static bool IsContentFileAddress(string? url, string contentRoot)
+    {
+        var path = FileAddress.ToPath(url);
+        if (path == null) return false;
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            var root = System.IO.Path.GetFullPath(contentRoot).TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar;
+            return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+    }
+
+    /// <summary>
+    /// Opens an http or https link, or one of the game's own pages in its content folder; anything else (an
+    /// empty link included) opens nothing.
+    /// </summary>
     public bool OpenURL(string? url)
     {
         OpenedUrls.Add(url ?? "");
-        if (!IsWebLink(url))
+        if (string.IsNullOrWhiteSpace(url))
         {
-            world.Log.Debug($"Link not opened (not http/https): '{url}'");
+            world.Log.Debug("Link not opened: it is empty");
+            EmptyLinkOpened?.Invoke();
+            return false;
+        }
+        if (!IsWebLink(url) && !IsContentFileAddress(url, world.Resources.ContentRoot))
+        {
+            world.Log.Debug($"Link not opened (not http/https nor a page of the game): '{url}'");
             return false;
         }
         try { UrlOpener?.Invoke(url!); }
-        catch (Exception e) { world.Log.Exception("open link", e); return false; }
+        catch (Exception e)
+        {
+            // no browser, no opener: one line, not a stack of exception text
+            world.Log.Platform($"Link not opened: {e.Message.ReplaceLineEndings(" ")}");
+            return false;
+        }
         return true;
     }
 

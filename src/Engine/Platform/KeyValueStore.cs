@@ -9,6 +9,7 @@ public sealed class KeyValueStore
     private readonly DataDirectory files;
     private readonly GameLog log;
     private Dictionary<string, int>? values;
+    private bool keepOff;
 
     internal KeyValueStore(DataDirectory files, GameLog log)
     {
@@ -21,15 +22,22 @@ public sealed class KeyValueStore
     private Dictionary<string, int> Load()
     {
         var path = files.PathOf(FileName);
+        DataDirectory.RemoveLeftoverTemps(path, log);
+        var read = DataFile.Read(path, DataFile.SmallCap);
+        if (!read.IsRead)
+        {
+            if (read.Status == DataFileStatus.Missing) return new Dictionary<string, int>();
+            // like the saves: what could not be read is not written over
+            keepOff = read.IsPresentButUnread;
+            log.Platform($"{FileName} not read: {read.Problem}");
+            return new Dictionary<string, int>();
+        }
         try
         {
-            if (File.Exists(path))
-            {
-                var map = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path));
-                if (map != null) return map;
-            }
+            var map = JsonSerializer.Deserialize<Dictionary<string, int>>(DataFile.Decode(read.Bytes));
+            if (map != null) return map;
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             log.Debug($"prefs.json unreadable, starting empty: {e.Message}");
         }
@@ -52,6 +60,7 @@ public sealed class KeyValueStore
 
     public void Save()
     {
+        if (!files.Writable || keepOff) return;
         try { DataDirectory.WriteAllTextAtomic(files.PathOf(FileName), JsonSerializer.Serialize(Values)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

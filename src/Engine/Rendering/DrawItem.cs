@@ -64,6 +64,10 @@ public struct DrawItem
     public bool Wrap;
     public bool RichText;
     public float LineSpacing;
+    public FontFace Face;
+    /// <summary>A ring of <see cref="OutlineColor"/> this many local units wide around the glyphs; 0 for none.</summary>
+    public float OutlineWidth;
+    public Color OutlineColor;
 
     public readonly Vector2 Apply(Vector2 local) => Vector2.Transform(local, Transform);
 }

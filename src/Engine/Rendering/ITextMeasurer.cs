@@ -9,6 +9,9 @@ public interface ITextMeasurer
 
     /// <summary>The same in the bold face, which runs wider; a measurer without one measures the regular face.</summary>
     Vector2 Measure(string text, float fontSize, bool bold) => Measure(text, fontSize);
+
+    /// <summary>The same in a typeface; a measurer with one face measures every face alike.</summary>
+    Vector2 Measure(string text, float fontSize, bool bold, FontFace face) => Measure(text, fontSize, bold);
 }
 
 /// <summary>Headless stand-in: every glyph half as wide as the font size, lines 1.2 × the size.</summary>

@@ -12,9 +12,9 @@ public class Text : Graphic, ILayoutElement
     private string value = "";
     private readonly List<TextLine> scratch = new();
     // the last measurement, keyed by what it depends on
-    private (string Text, float Size, bool Rich, float Width, float Spacing, ITextMeasurer? Measurer) cacheKey;
+    private (string Text, float Size, bool Rich, float Width, float Spacing, FontFace Face, ITextMeasurer? Measurer) cacheKey;
     private Vector2 cacheSize;
-    private (string Text, float Width, float Height, bool Wrap, bool Rich, float Spacing, int Min, int Max, ITextMeasurer? Measurer) fitKey;
+    private (string Text, float Width, float Height, bool Wrap, bool Rich, float Spacing, int Min, int Max, FontFace Face, ITextMeasurer? Measurer) fitKey;
     private float fitSize;
 
     public string Value { get => value; set => this.value = value ?? ""; }
@@ -27,6 +27,11 @@ public class Text : Graphic, ILayoutElement
     public bool BestFit { get; set; }
     public int MinSize { get; set; } = 10;
     public int MaxSize { get; set; } = 40;
+    /// <summary>The typeface: body text, or the display face of titles, ribbons and big numbers.</summary>
+    public FontFace Face { get; set; }
+    /// <summary>Width of an outline around the glyphs in UI units (0: none); it keeps a title readable on any background.</summary>
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = new(0.23f, 0.14f, 0.19f, 1f);
 
     private ITextMeasurer Measurer => World.TextMeasurer;
 
@@ -45,7 +50,7 @@ public class Text : Graphic, ILayoutElement
         get
         {
             var lines = new List<TextLine>();
-            TextLayout.Measure(value, DrawnFontSize, RichText, WrapWidth, LineSpacing, Measurer, lines);
+            TextLayout.Measure(value, DrawnFontSize, RichText, WrapWidth, LineSpacing, Measurer, lines, Face);
             return lines;
         }
     }
@@ -54,9 +59,9 @@ public class Text : Graphic, ILayoutElement
 
     private Vector2 MeasureAt(float size, float width)
     {
-        var key = (value, size, RichText, width, LineSpacing, (ITextMeasurer?)Measurer);
+        var key = (value, size, RichText, width, LineSpacing, Face, (ITextMeasurer?)Measurer);
         if (key == cacheKey) return cacheSize;
-        cacheSize = TextLayout.Measure(value, size, RichText, width, LineSpacing, Measurer, scratch);
+        cacheSize = TextLayout.Measure(value, size, RichText, width, LineSpacing, Measurer, scratch, Face);
         cacheKey = key;
         return cacheSize;
     }
@@ -65,8 +70,9 @@ public class Text : Graphic, ILayoutElement
     {
         var rt = RectTransform;
         if (rt == null) return FontSize;
-        var box = rt.Size;
-        var key = (value, box.X, box.Y, Wrap, RichText, LineSpacing, MinSize, MaxSize, (ITextMeasurer?)Measurer);
+        // an outline draws past the glyphs on both sides
+        var box = rt.Size - new Vector2(2f * OutlineWidth, 2f * OutlineWidth);
+        var key = (value, box.X, box.Y, Wrap, RichText, LineSpacing, MinSize, MaxSize, Face, (ITextMeasurer?)Measurer);
         if (key == fitKey) return fitSize;
         int lo = Math.Max(1, Math.Min(MinSize, MaxSize)), hi = Math.Max(lo, MaxSize);
         // the largest size that fits; sizes grow monotonically, so halve the range
@@ -74,7 +80,7 @@ public class Text : Graphic, ILayoutElement
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            var size = TextLayout.Measure(value, mid, RichText, Wrap ? box.X : float.PositiveInfinity, LineSpacing, Measurer, scratch);
+            var size = TextLayout.Measure(value, mid, RichText, Wrap ? box.X : float.PositiveInfinity, LineSpacing, Measurer, scratch, Face);
             if (size.Y <= box.Y + 0.01f && (Wrap ? LinesFit(box.X) : size.X <= box.X + 0.01f))
             {
                 best = mid; lo = mid + 1;
@@ -111,6 +117,9 @@ public class Text : Graphic, ILayoutElement
             Wrap = Wrap,
             RichText = RichText,
             LineSpacing = LineSpacing,
+            Face = Face,
+            OutlineWidth = OutlineWidth,
+            OutlineColor = OutlineColor,
         };
         context.Add(ref item);
     }

@@ -73,7 +73,7 @@ public sealed class AdsController : Component, IAdsStarter
             placementsCreated = true;
         }
         version = sdk.GetVersion();
-        World.Log.Platform("Ads SDK version: " + version);
+        World.Log.Debug("Ads SDK version: " + version);
         initialized = true;
         consentObtained = true;
     }
@@ -101,18 +101,18 @@ public sealed class AdsController : Component, IAdsStarter
 
     // ---- SDK events ----
 
-    public void OnHaveAd(string placement) => World.Log.Platform("onHaveAd event: " + placement);
-    public void OnHaveAdOnMultiSizeBanner(string placement) => World.Log.Platform("onHaveAdOnMultiSizeBanner event: " + placement);
-    public void OnNoAd(string placement) => World.Log.Platform("onNoAd event: " + placement);
-    public void OnPauseForAd(string placement) => World.Log.Platform("onPauseForAd event: " + placement);
-    public void OnResumeAfterAd(string placement) => World.Log.Platform("OnResumeAfterAd event: " + placement);
-    public void OnShowingEmpty(string placement) => World.Log.Platform("onShowingEmpty event: " + placement);
+    public void OnHaveAd(string placement) => World.Log.Debug("onHaveAd event: " + placement);
+    public void OnHaveAdOnMultiSizeBanner(string placement) => World.Log.Debug("onHaveAdOnMultiSizeBanner event: " + placement);
+    public void OnNoAd(string placement) => World.Log.Debug("onNoAd event: " + placement);
+    public void OnPauseForAd(string placement) => World.Log.Debug("onPauseForAd event: " + placement);
+    public void OnResumeAfterAd(string placement) => World.Log.Debug("OnResumeAfterAd event: " + placement);
+    public void OnShowingEmpty(string placement) => World.Log.Debug("onShowingEmpty event: " + placement);
 
     public void OnUserEarnedIncentive(string placement)
     {
-        World.Log.Platform("OnUserEarnedIncentive: " + placement);
+        World.Log.Debug("OnUserEarnedIncentive: " + placement);
         if (placement == rewardedPlacement) OnRewardedAdWatched?.Invoke();
     }
 
-    public void OnObtainedAdRules(bool fromServer) => World.Log.Platform("onObtainedAdRules event: " + fromServer);
+    public void OnObtainedAdRules(bool fromServer) => World.Log.Debug("onObtainedAdRules event: " + fromServer);
 }

@@ -12,7 +12,8 @@ public static class DrinksPreviewScene
         camera.Transform.Position = new Vector3(-1.3f, -3.1f, -10f);
         camera.AddComponent<Camera>(c =>
         {
-            c.OrthographicSize = 5f;
+            // wide enough beside the list for the widest glass with a wheel on its rim
+            c.OrthographicSize = 5.6f;
             c.BackgroundColor = new Color(0.42f, 0.8f, 0.92f, 1f);
         });
         world.Resources.RegisterSprite("Sprites/Preview/Counter", () => Counter("Counter"));

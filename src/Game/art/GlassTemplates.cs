@@ -238,9 +238,10 @@ public static class GlassTemplates
         // where each piece sits against the right end of the rim, and how it leans
         var placement = new Dictionary<string, (Vector2 Offset, float Angle)>
         {
-            ["LemonSlice"] = (new Vector2(0.05f, 0.04f), 0f),
-            ["LimeSlice"] = (new Vector2(0.05f, 0.04f), 0f),
-            ["OrangeSlice"] = (new Vector2(0.05f, 0.04f), 0f),
+            // a wheel is slit to its middle and pushed onto the rim: its centre sits on the rim's top, over the wall
+            ["LemonSlice"] = (new Vector2(0f, -0.02f), 0f),
+            ["LimeSlice"] = (new Vector2(0f, -0.02f), 0f),
+            ["OrangeSlice"] = (new Vector2(0f, -0.02f), 0f),
             ["Cherry"] = (new Vector2(-0.08f, 0.02f), 0f),
             ["Umbrella"] = (new Vector2(-0.12f, -0.25f), 24f),
             ["Mint"] = (new Vector2(-0.12f, -0.02f), 0f),

@@ -56,7 +56,8 @@ internal static class TutorialArt
     public static Sprite PickLiquid()
     {
         var p = CardPainter();
-        var types = new[] { LiquidType.JuiceOrange, LiquidType.Cola, LiquidType.SyrupGrenadine };
+        // the buttons of level 2's screwdriver: vodka poured, the orange juice picked for the next line
+        var types = new[] { LiquidType.Vodka, LiquidType.JuiceOrange, LiquidType.SyrupGrenadine };
         for (int i = 0; i < 3; i++)
         {
             var c = V(84, 96 + i * 92);
@@ -67,23 +68,26 @@ internal static class TutorialArt
             MiniIcon(p, types[i], c, r * 1.7f, picked ? Hex("#360C05") : Color.White);
         }
         // The picked bottle slides in from the right.
-        BottleArt.Draw(p, BottleStyle.All[LiquidType.Cola], V(340, 80), 0.78f, BottleArt.Layers.All);
+        BottleArt.Draw(p, BottleStyle.All[LiquidType.JuiceOrange], V(340, 80), 0.78f, BottleArt.Layers.All);
         for (int i = 0; i < 3; i++) p.Fill(PixelPainter.Line(V(408, 150 + i * 36), V(450, 150 + i * 36), 6), Color.White.WithAlpha(0.8f));
         p.Fill(ArrowShape(Curve(V(140, 230), V(200, 290), V(280, 250), 12)), Arrow);
         Hand(p, V(98, 176), 0.6f, 20f);
         return p.ToSprite(ArtPaths.TutorialPick);
     }
 
+    // level 1 pours a pint of lager
+    private static readonly Color Lager = Hex("#F2B231"), LagerFoam = Hex("#FFF6DC");
+
     public static Sprite DragToPour()
     {
         var p = CardPainter();
-        Tumbler(p, V(300, 60), 0.45f);
+        Tumbler(p, V(300, 60), 0.45f, Lager, LagerFoam, 36f);
         // A tilted bottle above the glass with its stream.
         var stream = Tapered(Curve(V(262, 236), V(290, 200), V(300, 100), 10), t => 7f - 2f * t);
-        p.Fill(Inflate(stream, 2), Hex("#C15A12"));
-        p.Fill(stream, Hex("#FF9A1F"));
+        p.Fill(Inflate(stream, 2), Hex("#B5761A"));
+        p.Fill(stream, Lager);
         var bottle = new PixelPainter(BottleArt.Width, BottleArt.Height);
-        BottleArt.Draw(bottle, BottleStyle.All[LiquidType.JuiceOrange], V(BottleArt.Width / 2f, 5), 1f, BottleArt.Layers.All);
+        BottleArt.Draw(bottle, BottleStyle.All[LiquidType.Beer], V(BottleArt.Width / 2f, 5), 1f, BottleArt.Layers.All);
         Stamp(p, bottle.Texture, V(340, 270), 0.62f, 120f);
         // Press and drag down.
         p.Fill(ArrowShape(new[] { V(110, 280), V(110, 130) }), Arrow);
@@ -91,21 +95,45 @@ internal static class TutorialArt
         return p.ToSprite(ArtPaths.TutorialPour);
     }
 
+    /// <summary>The clock's tutorial: a drink at its line, and a stopwatch running out beside it.</summary>
     public static Sprite StopAtLine()
     {
         var p = CardPainter();
-        Tumbler(p, V(190, 60), 0.6f);
-        // Dashed target line across the glass and a tick beside it.
-        for (int x = 100; x < 290; x += 26) p.Fill(PixelPainter.Line(V(x, 196), V(x + 14, 196), 6), Color.White);
-        for (int x = 100; x < 290; x += 26) p.Fill(PixelPainter.Line(V(x, 196), V(x + 14, 196), 3), Hex("#FF5A8A"));
-        var tick = V(390, 200);
-        UiKit.Disc(p, tick, 52, UiKit.Green, 6, 4);
-        UiKit.Glyph(p, Icons.Check(tick + V(0, 3), 64), UiKit.Green);
+        Tumbler(p, V(170, 60), 0.6f, Hex("#FF9A1F"), Hex("#FFC46B"), 12f);
+        // Dashed target line across the glass.
+        for (int x = 80; x < 270; x += 26) p.Fill(PixelPainter.Line(V(x, 196), V(x + 14, 196), 6), Color.White);
+        for (int x = 80; x < 270; x += 26) p.Fill(PixelPainter.Line(V(x, 196), V(x + 14, 196), 3), Hex("#FF5A8A"));
+        Stopwatch(p, V(375, 190), 74f);
         return p.ToSprite(ArtPaths.TutorialStop);
     }
 
-    /// <summary>A plain tumbler with orange juice up to its line, for the pictures only.</summary>
-    private static void Tumbler(PixelPainter p, Vector2 b, float k)
+    /// <summary>A stopwatch with its last quarter left in red, the hand about to reach it.</summary>
+    private static void Stopwatch(PixelPainter p, Vector2 c, float r)
+    {
+        var face = PixelPainter.Circle(c, r);
+        var crown = PixelPainter.RoundedRect(new RectF(c.X - 14, c.Y + r - 4, 28, 26), 6);
+        var knob = PixelPainter.RoundedRect(new RectF(c.X - 22, c.Y + r + 16, 44, 14), 6);
+        var lug = Rotate(PixelPainter.RoundedRect(new RectF(c.X - 9, c.Y + r - 6, 18, 20), 5), c, -42f);
+        p.Shadow(Union(face, crown, knob, lug), 5);
+        p.Fill(Inflate(Union(face, crown, knob, lug), 4), Ink);
+        p.Fill(Union(crown, knob, lug), Hex("#C9CED8"));
+        p.Fill(face, Hex("#FFFFFF"));
+        p.Fill(PixelPainter.Subtract(face, PixelPainter.Circle(c, r - 9)), Hex("#3FA7F0"));
+        // the hand runs clockwise from twelve; the quarter before twelve is the last
+        p.Fill(Arc(c, r - 22, 14, 90f, 180f), Hex("#FF5A5A"));
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f;
+            var d = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            p.Fill(PixelPainter.Line(c + d * (r - 18), c + d * (r - (i % 3 == 0 ? 32 : 26)), i % 3 == 0 ? 5 : 3), Ink);
+        }
+        var hand = c + new Vector2(MathF.Sin(-0.45f), MathF.Cos(-0.45f)) * (r - 20);
+        p.Fill(PixelPainter.Line(c, hand, 6), Hex("#D6342C"));
+        p.Fill(PixelPainter.Circle(c, 8), Ink);
+    }
+
+    /// <summary>A plain tumbler with a drink up to its line and a lighter band (or a foam head) on top, for the pictures only.</summary>
+    private static void Tumbler(PixelPainter p, Vector2 b, float k, Color drink, Color top, float topHeight)
     {
         Vector2 P(float x, float y) => b + new Vector2(x, y) * k;
         var outer = Poly(P(-150, 0), P(150, 0), P(180, 380), P(-180, 380));
@@ -114,8 +142,8 @@ internal static class TutorialArt
         p.Fill(PixelPainter.Subtract(Inflate(outer, 3), outer), Ink, area);
         p.Fill(outer, Color.White.WithAlpha(0.45f), area);
         var juice = PixelPainter.Intersect(inner, PixelPainter.Rect(new RectF(area.X, b.Y, area.Width, 226 * k)));
-        p.Fill(juice, Hex("#FF9A1F"), area);
-        p.Fill(PixelPainter.Intersect(inner, PixelPainter.Rect(new RectF(area.X, b.Y + 214 * k, area.Width, 12 * k))), Hex("#FFC46B"), area);
+        p.Fill(juice, drink, area);
+        p.Fill(PixelPainter.Intersect(inner, PixelPainter.Rect(new RectF(area.X, b.Y + (226 - topHeight) * k, area.Width, topHeight * k))), top, area);
         p.Fill(PixelPainter.Subtract(outer, inner), Hex("#E6F6FB").WithAlpha(0.8f), area);
         p.Fill(PixelPainter.Line(P(-110, 60), P(-128, 330), 10 * k), Color.White.WithAlpha(0.7f), area);
     }

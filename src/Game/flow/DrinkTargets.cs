@@ -87,7 +87,8 @@ public sealed class DrinkTargets : Component
     public void ShowTargetLines()
     {
         StartCoroutine(ShowingTargetLines());
-        StartCoroutine(UnlockControlls());
+        // the locks are the whole level's: an unlock still due when the attempt ends must not land in the next
+        LevelAttempt.StartRoutine(this, UnlockControlls());
     }
 
     private IEnumerator ShowingTargetLines()

@@ -39,6 +39,11 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
     public bool alreadyShowingLosePanel;
     public Routine? scrachBackgroundCorutine;
 
+    // the stretch of the level now being played; its routines end with it
+    private LevelAttempt? attempt;
+    // a drink change cut short by a loss: the continue finishes it
+    private bool drinkChangePending;
+
     public bool FillingUpEnabled => fillingUpEnabled;
 
     public Transform? GlassSpawnPoint => glassSpawnPoint;
@@ -142,9 +147,10 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         }
         zoomAtBarController.glass = levelController.GetArrayOfGlassTransforms();
         zoomAtBarController.ZoomAtBar();
+        drinkChangePending = false;
         SetupGlassObjectAndControllers();
         GameTrace.Event("level_started", ("level", levelToLoad));
-        StartCoroutine(WaitForZoomToEnd(1.1f));
+        StartInNewAttempt(WaitForZoomToEnd(1.1f));
     }
 
     private IEnumerator WaitForZoomToEnd(float waitTime)
@@ -307,11 +313,12 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         GameTrace.Event("drink_finished", ("drink", CurrentDrinkNumber));
         if (CurrentDrinkNumber >= DrinksInLevel)
         {
-            StartCoroutine(OnWinLevel());
+            StartInNewAttempt(OnWinLevel());
             return;
         }
         // the controls are blocked (first step of OnDrinkReady) before the next glass is taken up
-        StartCoroutine(OnDrinkReady());
+        drinkChangePending = true;
+        StartInAttempt(OnDrinkReady());
         levelController?.SetNextCurrentDrink();
         SetupGlassObjectAndControllers();
     }
@@ -321,11 +328,17 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         ControlLocks.SetBottlesBlocked(World, true);
         ControlLocks.SetButtonsBlocked(World, true);
         yield return new WaitForSeconds(1f);
+        BringInNextDrink();
+        Audio.Play("monster_enjoy");
+        SelectCurrentLiquid();
+    }
+
+    private void BringInNextDrink()
+    {
+        drinkChangePending = false;
         levelController?.MoveDrinks();
         OnGlassInPosition();
         drinkCounter?.AddNextDrink();
-        Audio.Play("monster_enjoy");
-        SelectCurrentLiquid();
     }
 
     // ---- F. win ----
@@ -390,8 +403,10 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         DestroyPausePanel();
         buttonsPickLiquidManager?.DeleteButton();
         bottlesManager?.SlideOutCurrentBottleEndLevel();
-        // its first step marks the loss before this call returns: the glass may report the drink next
-        StartCoroutine(WaitToShowLosePanel(waitTime, reason));
+        // its first step marks the loss before this call returns: the glass may report the drink next.
+        // The first loss ends the attempt; a second one changes nothing.
+        if (alreadyShowingLosePanel) StartInAttempt(WaitToShowLosePanel(waitTime, reason));
+        else StartInNewAttempt(WaitToShowLosePanel(waitTime, reason));
     }
 
     private IEnumerator WaitToShowLosePanel(float waitTime, LoseReason reason)
@@ -455,7 +470,7 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
 
     // ---- I. restart and next level ----
 
-    public void OnRestartLevel() => StartCoroutine(RestartLevelEnumerator());
+    public void OnRestartLevel() => StartInNewAttempt(RestartLevelEnumerator());
 
     private IEnumerator RestartLevelEnumerator()
     {
@@ -466,6 +481,7 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         buttonsPickLiquidManager?.DeleteButton();
         bottlesManager?.DeleteBottles();
         HideLevelCounters(false);
+        drinkChangePending = false;
         yield return new WaitForSeconds(0.5f);
         if (levelController != null)
         {
@@ -491,12 +507,12 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         if (last == null) { BackToMainMenu(true); return; }
         levelToLoad = last._absoluteLevelId;
         if (levelToLoad == progress.maxLevel && last._playedThisLevel) BackToMainMenuAfterLastLevel();
-        else StartCoroutine(RestartLevelEnumerator());
+        else StartInNewAttempt(RestartLevelEnumerator());
     }
 
     // ---- J. continue ----
 
-    public void RestartCurrentDrink() => StartCoroutine(OnRestartCurrentDrink());
+    public void RestartCurrentDrink() => StartInNewAttempt(OnRestartCurrentDrink());
 
     private IEnumerator OnRestartCurrentDrink()
     {
@@ -506,7 +522,9 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         fillingUpEnabled = true;
         alreadyShowingLosePanel = false;
         levelController?.ResetCurrentDrink();
-        buttonsPickLiquidManager?.CreateButtons(levelController?.GetLiquidTypesOfCurrentDrink() ?? new List<LiquidType>(), canvasOverlayObject);
+        // lost during the drink change: the next glass comes in now, with its buttons and bottles
+        if (drinkChangePending) BringInNextDrink();
+        else buttonsPickLiquidManager?.CreateButtons(levelController?.GetLiquidTypesOfCurrentDrink() ?? new List<LiquidType>(), canvasOverlayObject);
         starsManager?.SetProgress(levelController?.currentScore ?? 0f);
         // back to the time left when this drink began; a crown already lost stays lost
         timeCounter?.SetCurrentTime(levelController?.savedTimeAtChangingDrink ?? 0f);
@@ -529,7 +547,8 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         levelController?.DestroyGlasses();
         bottlesManager?.DeleteBottles();
         HideLevelCounters(false);
-        StartCoroutine(ReloadLevel(1.0f));
+        drinkChangePending = false;
+        StartInNewAttempt(ReloadLevel(1.0f));
     }
 
     private IEnumerator ReloadLevel(float waitTime)
@@ -543,19 +562,37 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
     public void OnCustomLevelPicked(int levelId)
     {
         levelToLoad = levelId;
-        StartCoroutine(ReloadLevel(0.15f));
+        StartInNewAttempt(ReloadLevel(0.15f));
     }
 
     private void BackToMainMenuAfterLastLevel()
     {
         BackToMainMenu(true);
-        StartCoroutine(WaitToShowLevelsPanelAfterLastLevel());
+        StartInAttempt(WaitToShowLevelsPanelAfterLastLevel());
     }
 
     private IEnumerator WaitToShowLevelsPanelAfterLastLevel()
     {
         yield return new WaitForSeconds(0.5f);
         World.FindObjectOfType<ILevelPickerScreen>(includeInactive: true)?.Show();
+    }
+
+    // ---- attempts ----
+
+    /// <summary>Ends whatever the level was doing and runs <paramref name="body"/> as the first step of what comes next.</summary>
+    private Routine StartInNewAttempt(IEnumerator body)
+    {
+        attempt = LevelAttempt.Begin(World);
+        return attempt.Start(this, body);
+    }
+
+    private Routine StartInAttempt(IEnumerator body) =>
+        attempt is { IsOver: false } current ? current.Start(this, body) : StartInNewAttempt(body);
+
+    protected override void OnDestroy()
+    {
+        if (attempt != null && LevelAttempt.Current(World) == attempt) LevelAttempt.EndCurrent(World);
+        attempt?.End();
     }
 
     // ---- panels ----

@@ -54,7 +54,9 @@ public static class GameScene
 
         var bottomLeafes = new GameObject("BottomLeafes", world);
         bottomLeafes.Transform.Position = new Vector3(2.88f, -1.01f, 0f);
-        var bottom = Sprite(world, "Leaves", bottomLeafes.Transform, ArtPaths.LeavesBottom, Foreground, 0, new Vector3(1.07f + wider, -2.3f, 0f));
+        // under the glasses: a third glass on the menu counter stands in front of the leaves, not hidden by them
+        var bottom = Sprite(world, "Leaves", bottomLeafes.Transform, ArtPaths.LeavesBottom, SortingLayerNames.IdOf(SortingLayerNames.Default), 90,
+            new Vector3(1.07f + wider, -2.3f, 0f));
         bottom.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
 
         var menu = BuildMenu(world);
@@ -109,9 +111,11 @@ public static class GameScene
         sign.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         sign.RectTransform!.SizeDelta = new Vector2(640f, 160f);
         sign.AddComponent<Canvas>(c => { c.RenderMode = CanvasRenderMode.WorldSpace; c.SortingLayer = Background; c.SortingOrder = 8; });
-        HudUi.Text(HudUi.Rect("Shadow", sign.Transform, new Vector2(4f, -6f), new Vector2(640f, 150f)),
-            "<b>Steady Pour</b>", 92f, new Color(0.3f, 0.15f, 0.05f, 0.55f));
-        HudUi.Text(HudUi.Rect("Title", sign.Transform, Vector2.Zero, new Vector2(640f, 150f)), "<b>Steady Pour</b>", 92f, Color.White);
+        // inked and shadowed, so the white name reads over the sky's clouds as well as over the roof
+        HudUi.Text(HudUi.Rect("Shadow", sign.Transform, new Vector2(5f, -8f), new Vector2(640f, 150f)),
+            "Steady Pour", 100f, new Color(0.3f, 0.15f, 0.05f, 0.55f)).Display(7f, new Color(0.3f, 0.15f, 0.05f, 0.55f));
+        HudUi.Text(HudUi.Rect("Title", sign.Transform, Vector2.Zero, new Vector2(640f, 150f)), "Steady Pour", 100f, Color.White)
+            .Display(7f, ArtKit.Ink);
         return bar;
     }
 
@@ -142,7 +146,8 @@ public static class GameScene
 
         var level = HudUi.Rect("Level", u, new Vector2(0f, 118f), new Vector2(300f, 70f));
         HudUi.Image(level, world, ArtPaths.PanelTitle, Color.White);
-        HudUi.FittedText(HudUi.Rect("Text", level.Transform, new Vector2(0f, 6f), new Vector2(220f, 44f)), "", 36f, Color.White);
+        HudUi.FittedText(HudUi.Rect("Text", level.Transform, new Vector2(0f, 6f), new Vector2(220f, 50f)), "", 40f, Color.White)
+            .Display(2.5f, HudUi.RibbonInk);
 
         var start = HudUi.Rect("Button_Start", u, new Vector2(0f, 10f), new Vector2(340f, 128f));
         var startImage = HudUi.Image(start, world, ArtPaths.MenuStart, Color.White, raycast: true);
@@ -150,7 +155,7 @@ public static class GameScene
         startImage.Type = SpriteDrawMode.Sliced;
         start.AddComponent<Button>();
         HudUi.FittedText(HudUi.Rect("Text", start.Transform, new Vector2(48f, 6f), new Vector2(200f, 80f)),
-            "<b>" + lang.GetStringWithSpaces(LanguageSections.Menu_Start) + "</b>", 56f, Color.White);
+            lang.GetStringWithSpaces(LanguageSections.Menu_Start), 62f, Color.White).Display(3f, HudUi.Rgb(0x2E7D32));
 
         SquareButton(world, u, "Button_Options", ArtPaths.MenuOptions, -262f, lang.GetStringWithSpaces(LanguageSections.Menu_Options));
         SquareButton(world, u, "Button_Levels", ArtPaths.MenuLevels, 262f, lang.GetStringWithSpaces(LanguageSections.Menu_Levels));
@@ -167,7 +172,7 @@ public static class GameScene
         HudUi.Image(go, world, sprite, Color.White, raycast: true);
         go.AddComponent<Button>();
         HudUi.FittedText(HudUi.Rect("Text", go.Transform, new Vector2(0f, -86f), new Vector2(170f, 44f)),
-            "<b>" + label + "</b>", 32f, Color.White);
+            label, 36f, Color.White).Display(3f, ArtKit.Ink);
     }
 
     private static void WireMenu(GameObject menu, GameController controller)

@@ -5,7 +5,7 @@ namespace SteadyPour.Game;
 
 /// <summary>
 /// The command line's say in the scene: "--level N" shows level N in the menu as if it had been picked, and
-/// "--autostart" presses the start button once, as soon as the menu takes it.
+/// "--autostart" presses the start button once, as soon as the menu takes it (after consent on a first start).
 /// </summary>
 public sealed class GameSceneLaunch : Component
 {
@@ -29,6 +29,9 @@ public sealed class GameSceneLaunch : Component
             yield return new WaitForSeconds(0.2f);
         }
         if (!launch.AutoStart) yield break;
+        // a first start asks for consent: the level starts once it is given, never under the panel
+        yield return new WaitUntil(() => UserPreferences.GetInstance(World).playerData.RODOAccepted
+                                         && World.FindObjectOfType<RODOInfoPanelController>() == null);
         yield return new WaitUntil(() => controller.zoomAtBarController == null || !controller.zoomAtBarController.zoomAtBar);
         controller.OnStartButtonPressed();
     }

@@ -77,6 +77,9 @@ public sealed class Globals : Component
             case RuntimePlatform.Android: SetAndroidDependecies(); break;
             default: SetDefaultPlatformDependecies(); break;
         }
+        // without a policy page of the build's, the game's own page in the content folder
+        if (string.IsNullOrEmpty(privacyPolicyLink)) privacyPolicyLink = PrivacyPolicyPage.Address(World);
+        LinkSettings.Apply(World, this);
 
         backManager = GetComponent<BackManager>() ?? AddComponent<BackManager>();
         liquidColorsDataManager = new LiquidColorsDataManager(World);

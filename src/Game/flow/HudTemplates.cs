@@ -78,7 +78,7 @@ public static class HudTemplates
     {
         var root = HudUi.Rect("UI_DrinkCounter", null, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(138f, -22f), new Vector2(200f, 90f));
         Sliced(root, world, ArtPaths.DrinkCounter);
-        HudUi.FittedText(HudUi.Rect("UI_Text", root.Transform, new Vector2(36f, 2f), new Vector2(112f, 70f)), "1/1", 46f, Ink);
+        HudUi.FittedText(HudUi.Rect("UI_Text", root.Transform, new Vector2(36f, 2f), new Vector2(112f, 70f)), "1/1", 50f, Ink).Display();
         root.AddComponent<DrinkCounter>();
         return root;
     }

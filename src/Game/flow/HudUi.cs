@@ -57,6 +57,18 @@ public static class HudUi
         return t;
     }
 
+    /// <summary>Outline of white titles on the orange ribbons: a burnt shade of the ribbon.</summary>
+    public static readonly Color RibbonInk = Rgb(0x8A3A12);
+
+    /// <summary>Sets a title, ribbon or big number in the rounded display face, ringed by <paramref name="outline"/> UI units of ink.</summary>
+    public static Text Display(this Text text, float outline = 0f, Color? ink = null)
+    {
+        text.Face = FontFace.Display;
+        text.OutlineWidth = outline;
+        if (ink is { } c) text.OutlineColor = c;
+        return text;
+    }
+
     public static Color Rgb(int rgb, float alpha = 1f) =>
         new(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, alpha);
 }

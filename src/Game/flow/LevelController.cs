@@ -41,6 +41,8 @@ public sealed class LevelController : Component
     {
         currentDrink = 0;
         currentScore = 0f;
+        // a continue hands back what the attempt had when its drink began; a new attempt has nothing yet
+        savedScoreAtChangingDrink = 0f;
         canWatchAdToRestartDrink = true;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);

@@ -39,9 +39,9 @@ public static class PrecisionBannerTemplates
         });
         string word = LanguageController.instance.GetStringWithNewLinesAndSpaces("PrecisionBanner_" + id.ToString(CultureInfo.InvariantCulture));
         var shadow = HudUi.Rect("ShadowText", text.Transform, new Vector2(3f, 4f), new Vector2(400f, 100f));
-        HudUi.FittedText(shadow, "<b>" + word + "</b>", 60f, new Color(0.2f, 0.1f, 0.05f, 0.6f));
+        HudUi.FittedText(shadow, word, 64f, new Color(0.2f, 0.1f, 0.05f, 0.6f)).Display();
         var main = HudUi.Rect("MainText", text.Transform, new Vector2(0f, 9f), new Vector2(400f, 100f));
-        HudUi.FittedText(main, "<b>" + word + "</b>", 60f, Color.White);
+        HudUi.FittedText(main, word, 64f, Color.White).Display(3f, ArtKit.Ink.WithAlpha(0.75f));
 
         root.AddComponent<PrecisionBannerAnimator>(a => a.soundName = "precision_banner");
         return root;

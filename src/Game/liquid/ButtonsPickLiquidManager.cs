@@ -111,7 +111,8 @@ public sealed class ButtonsPickLiquidManager : Component
         Bottles?.ShowBottle(liquidType);
         if (liquidPickDelay != null) StopCoroutine(liquidPickDelay);
         liquidPickDelay = null;
-        var routine = StartCoroutine(LiquidPickDelay(name));
+        // a hand-over still waiting when the attempt ends must not give its liquid to the next attempt's glass
+        var routine = LevelAttempt.StartRoutine(this, LiquidPickDelay(name));
         // a hand-over that finished at once has already cleared the handle
         if (routine.IsRunning) liquidPickDelay = routine;
         for (int i = 0; i < buttons.Count; i++)

@@ -12,6 +12,8 @@ public sealed class FizzyBubblesController : Component
 {
     public const string BubblePrefabPath = "Prefabs/Liquids/FizzyBubble";
     public const int BubbleCount = 15;
+    /// <summary>About a bubble's height in scene units.</summary>
+    public const float MinRiseHeight = 0.1f;
 
     public Liquid? liquid;
     public Vector3 startPosition;
@@ -77,6 +79,8 @@ public sealed class FizzyBubblesController : Component
             while (World.Time.TimeAsDouble < resumeAt) yield return null;
             // all 15 in flight: skip this tick, the set stays fixed
             if (graveyard.Count == 0) continue;
+            // a layer thinner than a bubble has no room for one: sent up, it would only flash at the base for a frame
+            if (maxPosition.Y - startPosition.Y < MinRiseHeight) continue;
             var bubble = graveyard[0];
             graveyard.RemoveAt(0);
             objectsPool.Add(bubble);

@@ -41,8 +41,7 @@ public sealed class LiquidFallingController : Component
     public bool zeroLiquidValue;
     public bool touchGlassLiquid;
 
-    private string? pouringSoundName;
-    private GameObject? pouringSound;
+    private PourSound? pouringSound;
     private bool started;
     // how far the start stands above the glass's foot, already taken off the upper handle
     private float startLift;
@@ -183,13 +182,14 @@ public sealed class LiquidFallingController : Component
         return BezierMeshCalculator.PointOnPath(t, start, handle1 + l, handle2 + l, end);
     }
 
+    /// <summary>Starts the pour's sound loop, silent until the stream lands; the kind follows the liquid at the top of the glass.</summary>
     public GameObject? PlayLiquidSound(bool isFizzy)
     {
         bool empty = glassFillingUpController == null || glassFillingUpController.IsGlassEmpty();
-        pouringSoundName = empty
-            ? isFizzy ? "pour_sparkling_water_empty" : "pour_still_water_empty"
-            : isFizzy ? "pour_sparkling_water_half" : "pour_still_water_half";
-        return AudioController.GetInstance(World).Play(pouringSoundName);
+        var top = glassFillingUpController?.GetLastLiquid();
+        var kind = isFizzy ? SoundLibrary.Sparkling : SoundLibrary.PourKind(top?.type ?? LiquidType.Null);
+        pouringSound = PourSound.Start(World, SoundLibrary.PourClipName(kind, empty));
+        return pouringSound?.Slot;
     }
 
     /// <summary>Stops the glass's fizzing loop, if it plays.</summary>
@@ -208,7 +208,7 @@ public sealed class LiquidFallingController : Component
         StopSparklingSound(World);
         var top = glassFillingUpController?.GetLastLiquid();
         bool isFizzy = top != null && LiquidTypes.IsFizzy(top.type);
-        pouringSound = PlayLiquidSound(isFizzy);
+        PlayLiquidSound(isFizzy);
         zeroLiquidValue = false;
         while (true)
         {
@@ -237,6 +237,7 @@ public sealed class LiquidFallingController : Component
                 if (IsPointBelowLiquidInGlass(CurvePoint(to).Y)) break;
             }
             if (endStart >= tail) break;
+            pouringSound?.Follow(lastWidth, savedEndStart, glassFillingUpController);
             yield return WaitForEndOfFrame.Instance;
         }
         Finish(isFizzy);
@@ -244,9 +245,7 @@ public sealed class LiquidFallingController : Component
 
     private void Finish(bool isFizzy)
     {
-        var source = pouringSound?.GetComponent<AudioSource>();
-        // the slot may have been lent to another sound meanwhile
-        if (source != null && source.IsPlaying && source.Clip?.Name == pouringSoundName) source.Stop();
+        pouringSound?.Release();
         if (isFizzy && (gameController?.FillingUpEnabled ?? false))
             AudioController.GetInstance(World).Play(SparklingLoopSound, loop: true);
         if (!zeroLiquidValue)

@@ -22,7 +22,7 @@ public static partial class MenuTemplates
         var plate = Ui("TextPlate", card.Transform, V(0.5f, 0.5f), V(0, 76), V(520, 300));
         Picture(plate, ArtPaths.WorldLabel, ArtKit.Hex("#5B3F8C"), tint: ArtKit.Hex("#5B3F8C"), sliced: true, raycast: false);
         // the template's sizes (52 and 55) are the plate's at 0.72
-        var top = Ui("TopText", plate.Transform, V(0.5f, 0.5f), V(0, 0), V(660, 380));
+        var top = Ui("TopText", plate.Transform, V(0.5f, 0.5f), V(0, 0), V(620, 380));
         top.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
         var topText = top.AddComponent<Text>(t =>
         {
@@ -49,11 +49,12 @@ public static partial class MenuTemplates
     {
         var (root, group) = ScreenRoot(world, "RODO_Info", RodoInfoOrder);
         group.Alpha = 0f;
-        var card = Card(root.Transform, ArtPaths.PanelConsent, Color.White, V(640, 1040));
+        // taller than the other cards: the text, the policy button and the two answers
+        var card = Card(root.Transform, ArtPaths.PanelConsent, Color.White, V(640, 1120));
         Title(card.Transform, LanguageSections.RODO_InfoPanel_Title);
         var panel = root.AddComponent<RODOInfoPanelController>();
 
-        var pages = Ui(RODOInfoPanelController.AgreementTextGroup, card.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 120), V(-90, -460));
+        var pages = Ui(RODOInfoPanelController.AgreementTextGroup, card.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 150), V(-90, -520));
         var pageOne = Fill("Page_1", pages.Transform);
         var pageOneGroup = pageOne.AddComponent<CanvasGroup>();
         var intro = Fill("IntroText", pageOne.Transform);
@@ -81,6 +82,10 @@ public static partial class MenuTemplates
         var counter = Ui(RODOInfoPanelController.Counter, card.Transform, V(0.5f, 0), V(0, 318), V(200, 40));
         Label(counter, null, 28, ArtKit.Shade(Ink, 0.35f), TextAlign.MiddleCenter, "1 / 1").BestFit = false;
 
+        // the policy the text speaks of, one press away (a slim button between the text and the answers)
+        var policy = PushButton(card.Transform, "PrivacyPolicyButton", ArtPaths.ButtonWide, ArtKit.Hex("#3FA7F0"), V(0.5f, 0), V(0, 372), V(380, 68),
+            LanguageSections.RODO_Privacy_Policy, 30);
+        policy.OnClick.AddListener(panel.OnPrivacyPolicyButtonPressed);
         var agree = PushButton(card.Transform, "AgreeButton", ArtPaths.ButtonAgree, ArtKit.Hex("#5CC94A"), V(0.5f, 0), V(0, 200), V(420, 124),
             LanguageSections.RODO_InfoPanel_Agree, 44, captionLeftInset: 114);
         agree.OnClick.AddListener(panel.OnAgreeButtonPressed);

@@ -61,7 +61,7 @@ public static partial class MenuTemplates
         var ribbon = Ui("Title", top.Transform, V(0.5f, 0.5f), V(0, -4), V(460, 110));
         Picture(ribbon, ArtPaths.PanelTitle, ArtKit.Hex("#FF9A3C"), sliced: true, raycast: false);
         var titleText = Ui("Title_Text", ribbon.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 6), V(-90, -30));
-        Label(titleText, LanguageSections.LevelPicker_Title, 44, Color.White, TextAlign.MiddleCenter);
+        Label(titleText, LanguageSections.LevelPicker_Title, 50, Color.White, TextAlign.MiddleCenter).Display(3f, HudUi.RibbonInk);
         var close = PushButton(top.Transform, "CloseButton", ArtPaths.ButtonClose, ArtKit.Hex("#F25A5A"), V(1, 0.5f), V(-20, 0), V(100, 100));
         close.RectTransform!.Pivot = V(1, 0.5f);
         close.OnClick.AddListener(picker.OnCloseButtonPressed);
@@ -113,20 +113,19 @@ public static partial class MenuTemplates
         var label = Ui("WorldLabel", root.Transform, V(0.5f, 1), V(0, -LabelOffset), V(WorldPanelWidth - 36, 116));
         var labelImage = Picture(label, ArtPaths.WorldLabel, Color.White, sliced: true, raycast: false);
         var worldLabel = label.AddComponent<UIWorldLabel>(l => l.worldsColours = palettes);
-        var worldText = Ui("WorldText", label.Transform, V(0, 0.5f), V(34, 4), V(260, 80));
+        var worldText = Ui("WorldText", label.Transform, V(0, 0.5f), V(30, 4), V(240, 80));
         worldText.RectTransform!.Pivot = V(0, 0.5f);
-        var world_ = Label(worldText, null, 50, Color.White, TextAlign.MiddleLeft);
+        var world_ = Label(worldText, null, 54, Color.White, TextAlign.MiddleLeft).Display(3f, ArtKit.Ink.WithAlpha(0.6f));
 
-        var starIcon = Ui("StarIcon", label.Transform, V(0.5f, 0.5f), V(20, 4), V(52, 52));
-        Picture(starIcon, ArtPaths.TileStar, Gold, tint: Gold, raycast: false);
-        var stars = Ui("StarsProgress", label.Transform, V(0.5f, 0.5f), V(52, 4), V(120, 60));
-        stars.RectTransform!.Pivot = V(0, 0.5f);
-        var starsText = Label(stars, null, 38, Color.White, TextAlign.MiddleLeft);
-        var crownIcon = Ui("CrownIcon", label.Transform, V(0.5f, 0.5f), V(196, 6), V(56, 56));
+        // the counts are placed from the label's right edge, so "60/60" and "20/20" never run past it
+        var crowns = Ui("CrownsProgress", label.Transform, V(1, 0.5f), V(-30, 4), V(96, 60));
+        var crownsText = Label(crowns, null, 40, Color.White, TextAlign.MiddleLeft).Display(2f, ArtKit.Ink.WithAlpha(0.6f));
+        var crownIcon = Ui("CrownIcon", label.Transform, V(1, 0.5f), V(-132, 6), V(56, 56));
         Picture(crownIcon, ArtPaths.TileCrown, Gold, raycast: false);
-        var crowns = Ui("CrownsProgress", label.Transform, V(0.5f, 0.5f), V(228, 4), V(84, 60));
-        crowns.RectTransform!.Pivot = V(0, 0.5f);
-        var crownsText = Label(crowns, null, 38, Color.White, TextAlign.MiddleLeft);
+        var stars = Ui("StarsProgress", label.Transform, V(1, 0.5f), V(-196, 4), V(104, 60));
+        var starsText = Label(stars, null, 40, Color.White, TextAlign.MiddleLeft).Display(2f, ArtKit.Ink.WithAlpha(0.6f));
+        var starIcon = Ui("StarIcon", label.Transform, V(1, 0.5f), V(-304, 4), V(52, 52));
+        Picture(starIcon, ArtPaths.TileStar, Gold, tint: Gold, raycast: false);
 
         worldLabel.worldText = world_;
         worldLabel.starsProgressText = starsText;
@@ -148,7 +147,7 @@ public static partial class MenuTemplates
         button.OnClick.AddListener(tile.OnLevelPressed);
 
         var number = Ui("LevelIdText", root.Transform, V(0.5f, 0.5f), V(0, 22), V(110, 62));
-        var numberText = Label(number, null, 58, Color.White, TextAlign.MiddleCenter);
+        var numberText = Label(number, null, 62, Color.White, TextAlign.MiddleCenter).Display(3f, ArtKit.Ink.WithAlpha(0.7f));
 
         Image Star(string name, float x, float y)
         {

@@ -49,6 +49,8 @@ public static partial class MenuTemplates
         r.RegisterTemplate(RodoInfo, BuildRodoInfo);
         r.RegisterTemplate(RodoPrivacyMenu, BuildPrivacyMenu);
         r.RegisterTemplate(RodoCancelConsent, BuildCancelConsent);
+        // a button whose link is not set (the rate, our-games and privacy links on a desktop) says so
+        world.Device.EmptyLinkOpened = () => ScreenNote.Show(world, LanguageSections.Note_LinkEmpty);
     }
 
     /// <summary>Instantiates a screen template at the root, noting it in the trace.</summary>
@@ -135,7 +137,8 @@ public static partial class MenuTemplates
         var button = go.AddComponent<Button>(b => b.PressedColor = new Color(0.82f, 0.82f, 0.82f, 1f));
         if (captionSection != null)
         {
-            var caption = Ui("Text", go.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(captionLeftInset / 2f, 4), V(-36 - captionLeftInset, -24));
+            // clear of the icon on the left and of the pill's round end on the right
+        var caption = Ui("Text", go.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(captionLeftInset / 2f - 9f, 4), V(-54 - captionLeftInset, -24));
             // one line that shrinks to fit: a wrapped caption ran out of a pill button (the Polish "Nie zgadzam się")
             Label(caption, captionSection, captionSize, captionColor ?? Color.White, TextAlign.MiddleCenter).Wrap = false;
         }
@@ -161,7 +164,8 @@ public static partial class MenuTemplates
 
     /// <summary>
     /// The pop-in ("Show") and shrink-away ("Hide") of a panel card, with the handlers bound to their ends.
-    /// "Show" is the default clip, so it plays as soon as the panel exists.
+    /// "Show" is the default clip, so it plays as soon as the panel exists. The panel takes presses only once
+    /// its pop-in has ended.
     /// </summary>
     internal static UiAnimator PanelAnimator(GameObject root, GameObject card, CanvasGroup group, Action? onShown, Action? onHidden,
         string showClip = "Show", string hideClip = "Hide", bool playShowAtOnce = true)
@@ -171,9 +175,14 @@ public static partial class MenuTemplates
         {
             card.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             group.Alpha = 0f;
+            // a press during the pop-in was meant for what was there before (a quick second press): it
+            // lands on the panel and does nothing
+            group.Interactable = false;
             a.Fade(group, 0f, 1f, 0.2f);
             a.Track(a.World.Tweens.Scale(card, Vector3.One, 0.3f).SetEase(Ease.OutBack));
         });
+        // a hide that cuts the show short keeps the panel closed to presses (the end of the show never comes)
+        show.OnEnd(() => group.Interactable = true);
         if (onShown != null) show.OnEnd(onShown);
         var hide = anim.AddClip(hideClip, 0.22f, a =>
         {
@@ -199,7 +208,7 @@ public static partial class MenuTemplates
         Picture(ribbon, ArtPaths.PanelTitle, ArtKit.Hex("#FF9A3C"), sliced: true, raycast: false);
         // the band of the ribbon is narrower than its picture (the tails take the ends)
         var text = Ui("Title_Text", ribbon.Transform, V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 8), V(-160, -40));
-        Label(text, section, 52, Color.White, TextAlign.MiddleCenter);
+        Label(text, section, 56, Color.White, TextAlign.MiddleCenter).Display(3f, HudUi.RibbonInk);
         return ribbon;
     }
 }

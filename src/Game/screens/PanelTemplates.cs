@@ -100,6 +100,7 @@ public static class PanelTemplates
             LanguageSections.WinPanel_Next, panel.OnClickNextLevel, captionDrop: 99f);
 
         Animations(root, dim, card, panel.OnShowEnd, panel.OnEndHide);
+        root.AddComponent<WinPanelHudCover>(c => c.backdrop = dim);
         return root;
     }
 
@@ -274,7 +275,7 @@ public static class PanelTemplates
         var ribbon = Ui("Title", card, new Vector2(0, cardHeight / 2f - 10f), new Vector2(520, 120));
         AddImage(world, ribbon, ArtPaths.PanelTitle);
         var text = Ui("Title_Text", ribbon.Transform, new Vector2(0, 8), new Vector2(440, 80));
-        Label(text, 50, Color.White, section);
+        Label(text, 54, Color.White, section).Display(3f, HudUi.RibbonInk);
     }
 
     /// <summary>A round picture button that shrinks under the finger, with its caption below it.</summary>
@@ -303,16 +304,19 @@ public static class PanelTemplates
 
     private static void Animations(GameObject root, CanvasGroup dim, GameObject card, Action onShowEnd, Action onHideEnd)
     {
+        // a press while the panel pops in was meant for what was there before: the panel takes presses once it is up
+        var gate = root.GetComponent<CanvasGroup>() ?? root.AddComponent<CanvasGroup>();
         root.AddComponent<UiAnimator>(a =>
         {
             a.DefaultClip = ShowClip;
             a.AddClip(ShowClip, ShowSeconds, an =>
             {
+                gate.Interactable = false;
                 dim.Alpha = 0f;
                 card.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
                 an.Fade(dim, 0f, 1f, ShowSeconds * 0.7f).SetEase(Ease.OutQuad);
                 an.Scale(card, Vector3.One, ShowSeconds).SetEase(Ease.OutBack);
-            }).OnEnd(onShowEnd);
+            }).OnEnd(() => gate.Interactable = true).OnEnd(onShowEnd);
             a.AddClip(HideClip, HideSeconds, an =>
             {
                 an.Fade(dim, dim.Alpha, 0f, HideSeconds).SetEase(Ease.InQuad);

@@ -69,6 +69,13 @@ public sealed class RODOInfoPanelController : Component, IBackAction
         anim?.SetTrigger("Disappear");
     }
 
+    /// <summary>The policy the player is asked to agree to, in the browser; the panel stays.</summary>
+    public void OnPrivacyPolicyButtonPressed()
+    {
+        MenuTemplates.Click();
+        World.Device.OpenURL(Globals.GetInstance(World).privacyPolicyLink);
+    }
+
     public void OnDisagreeButtonPressed()
     {
         MenuTemplates.Click();

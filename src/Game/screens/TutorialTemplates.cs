@@ -50,7 +50,7 @@ public static class TutorialTemplates
         var title = HudUi.Rect("Title", c, new Vector2(0f, 420f), new Vector2(560f, 130f));
         HudUi.Image(title, world, ArtPaths.PanelTitle, Color.White);
         HudUi.FittedText(HudUi.Rect("Text", title.Transform, new Vector2(0f, 8f), new Vector2(380f, 66f)),
-            "<b>" + Lang("Tutorial_" + n + "_Title") + "</b>", 44f, Color.White);
+            Lang("Tutorial_" + n + "_Title"), 48f, Color.White).Display(3f, HudUi.RibbonInk);
 
         var picture = HudUi.Rect("Picture", c, new Vector2(0f, 120f), new Vector2(480f, 360f));
         BuildAnimation(world, picture.Transform, id);
@@ -64,7 +64,7 @@ public static class TutorialTemplates
         okImage.PreserveAspect = false;
         okImage.Type = SpriteDrawMode.Sliced;
         HudUi.FittedText(HudUi.Rect("Text", ok.Transform, new Vector2(40f, 4f), new Vector2(170f, 70f)),
-            "<b>" + Lang("Tutorial_Ok") + "</b>", 50f, Color.White);
+            Lang("Tutorial_Ok"), 54f, Color.White).Display(3f, HudUi.Rgb(0x2E7D32));
         var button = ok.AddComponent<Button>();
 
         var panel = root.AddComponent<TutorialPanel>();
@@ -73,10 +73,12 @@ public static class TutorialTemplates
         var animator = root.AddComponent<UiAnimator>(a => a.DefaultClip = "Show");
         animator.AddClip("Show", 0.35f, a =>
         {
+            // no press until the panel is up: one meant for the start button must not close the tutorial
+            group.Interactable = false;
             card.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             a.Fade(group, 0f, 1f, 0.25f);
             a.Track(world.Tweens.Scale(card, Vector3.One, 0.35f).SetEase(Ease.OutBack));
-        }).OnEnd(panel.OnEndShow);
+        }).OnEnd(() => group.Interactable = true).OnEnd(panel.OnEndShow);
         animator.AddClip("Hide", 0.25f, a =>
         {
             a.Fade(group, group.Alpha, 0f, 0.25f);

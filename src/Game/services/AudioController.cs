@@ -12,6 +12,7 @@ public sealed class AudioController : Component
     public const string BackgroundName = "background";
 
     public int maxClipsAtOnce = 15;
+    public const float MusicVolume = 0.5f;
     public GameObject[] soundObjects = Array.Empty<GameObject>();
     public GameObject background = null!;
     public readonly Dictionary<string, AudioClip> clips = new();
@@ -21,6 +22,8 @@ public sealed class AudioController : Component
     private SoundController[] controllers = Array.Empty<SoundController>();
     private AudioSource music = null!;
     private bool built;
+    // slots on their way out: the volume each loses per second
+    private readonly List<(AudioSource Source, AudioClip Clip, float PerSecond)> fading = new(4);
 
     public static AudioController instance => GetInstance(World.Current);
 
@@ -65,6 +68,8 @@ public sealed class AudioController : Component
         for (int i = 0; i < maxClipsAtOnce; i++) MakeSlot(i);
         background = GameObject.Create(BackgroundName, Transform);
         music = background.AddComponent<AudioSource>();
+        // the music sits under the effects
+        music.Volume = MusicVolume;
         userPreferences = UserPreferences.GetInstance(World);
     }
 
@@ -80,8 +85,11 @@ public sealed class AudioController : Component
     private bool SoundOn => userPreferences != null && userPreferences.playerData.sound;
     private bool MusicOn => userPreferences != null && userPreferences.playerData.music;
 
-    /// <summary>Plays an effect: its own idle slot first, then any idle slot; with all busy it restarts its own, else it is dropped.</summary>
-    public GameObject? Play(string name, GameObject? obj = null, bool multipleScenes = false, bool loop = false)
+    /// <summary>
+    /// Plays an effect: its own idle slot first, then any idle slot; with all busy it restarts its own, else it
+    /// is dropped. It starts at <paramref name="volume"/> and normal pitch, whatever the slot played before.
+    /// </summary>
+    public GameObject? Play(string name, GameObject? obj = null, bool multipleScenes = false, bool loop = false, float volume = 1f)
     {
         Build();
         if (!SoundOn || !clips.TryGetValue(name, out var clip)) return null;
@@ -97,10 +105,46 @@ public sealed class AudioController : Component
         if (obj != null && !obj.IsDestroyed) slot.Transform.SetParent(obj.Transform, false);
         controllers[candidate].multipleScenes = multipleScenes;
         var source = sources[candidate];
+        CancelFade(source);
         source.Loop = loop;
         source.Clip = clip;
+        source.Volume = volume;
+        source.Pitch = 1f;
         source.Play();
         return slot;
+    }
+
+    /// <summary>Lets the sound of a slot die away over <paramref name="seconds"/>, then stops it: a release instead of a cut.</summary>
+    public void FadeOut(GameObject slot, float seconds)
+    {
+        var source = slot.GetComponent<AudioSource>();
+        if (source == null || !source.IsPlaying || source.Clip == null) return;
+        CancelFade(source);
+        if (seconds <= 0f || source.Volume <= 0f)
+        {
+            source.Stop();
+            return;
+        }
+        fading.Add((source, source.Clip, source.Volume / seconds));
+    }
+
+    private void CancelFade(AudioSource source)
+    {
+        for (int i = fading.Count - 1; i >= 0; i--) if (fading[i].Source == source) fading.RemoveAt(i);
+    }
+
+    protected override void Update()
+    {
+        for (int i = fading.Count - 1; i >= 0; i--)
+        {
+            var (source, clip, perSecond) = fading[i];
+            // stopped, destroyed or lent to another sound meanwhile: not ours to fade any more
+            if (source.IsDestroyed || !source.IsPlaying || source.Clip != clip) { fading.RemoveAt(i); continue; }
+            float v = source.Volume - perSecond * World.Time.DeltaTime;
+            if (v > 0f) { source.Volume = v; continue; }
+            fading.RemoveAt(i);
+            source.Stop();
+        }
     }
 
     private int IndexOf(string name)
@@ -151,13 +195,14 @@ public sealed class AudioController : Component
     {
         Build();
         if (!clips.TryGetValue(name, out var clip)) return;
+        // muted before it starts, so a switched-off music never sounds for a moment
+        music.Mute = !MusicOn;
         if (!music.IsPlaying || music.Clip != clip)
         {
             music.Clip = clip;
             music.Loop = true;
             music.Play();
         }
-        music.Mute = !MusicOn;
     }
 
     public void PauseBackground() { Build(); music.Pause(); }

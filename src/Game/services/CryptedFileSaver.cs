@@ -34,6 +34,27 @@ public static class CryptedFileSaver
     public static T? LoadFileWithBinaryFormater<T>(string path) where T : class =>
         NrbfReader.ReadFile(path, Deserialize) as T;
 
+    /// <summary>
+    /// Reads a save file and tells what it found; <paramref name="problem"/> says why when it is neither
+    /// missing nor loaded.
+    /// </summary>
+    public static SaveFileState Load<T>(string path, out T? value, out string problem) where T : class
+    {
+        value = null;
+        var read = DataFile.Read(path, NrbfReader.MaxPayloadBytes);
+        problem = read.Problem;
+        switch (read.Status)
+        {
+            case DataFileStatus.Missing: return SaveFileState.Missing;
+            case DataFileStatus.NotAFile or DataFileStatus.Unreadable: return SaveFileState.Unreadable;
+            case DataFileStatus.TooLarge: return SaveFileState.Damaged;
+        }
+        value = Deserialize<T>(read.Bytes);
+        if (value != null) return SaveFileState.Loaded;
+        problem = "not a save of this game, or damaged";
+        return SaveFileState.Damaged;
+    }
+
     /// <summary>The root object of a payload if it is a <typeparamref name="T"/>, else null.</summary>
     public static T? Deserialize<T>(ReadOnlySpan<byte> payload) where T : class =>
         NrbfReader.Read(payload, Deserialize) as T;

@@ -88,6 +88,10 @@ public static class LanguageSections
     public const string Tutorial_3_Text = "Tutorial_3_Text";
     public const string Tutorial_Ok = "Tutorial_Ok";
 
+    // Short notes over everything (ScreenNote)
+    public const string Note_CannotSave = "Note_CannotSave";
+    public const string Note_LinkEmpty = "Note_LinkEmpty";
+
     /// <summary>The sections of each lose reason, in the reason's order.</summary>
     public static string ForLoseReason(LoseReason reason) => reason switch
     {

@@ -20,6 +20,10 @@ public sealed class ProgressManager
     public int maxWorldId;
 
     private readonly World world;
+    /// <summary>Records for levels this build does not have (a later build may): kept in the file, never played.</summary>
+    private readonly List<Level> beyondLevels = new();
+    /// <summary>Why nothing may be written to the file (it could not be read, or the folder takes no files); null when saves go out.</summary>
+    private string? saveBlocked;
 
     public ProgressManager() : this(World.Current) { }
 
@@ -29,6 +33,7 @@ public sealed class ProgressManager
         levels = new List<Level>();
         InitializeLevelsProgress();
         CheckMaxLevelId();
+        SetAsideRecordsBeyondTheLevels();
         CreateProgressForNewLevels();
         SortLevels();
         GroupLevelsByWorlds();
@@ -40,16 +45,76 @@ public sealed class ProgressManager
 
     private void InitializeLevelsProgress()
     {
-        if (CryptedFileSaver.IsFileExists(ProgressPath) && LoadLevelProgress()) return;
+        var path = ProgressPath;
+        DataDirectory.RemoveLeftoverTemps(path, world.Log);
+        if (!SaveNotice.CheckDirectory(world)) saveBlocked = "the data folder cannot be written";
+        if (LoadLevelProgress(path)) return;
         CreateNewLevelsProgress();
     }
 
-    private bool LoadLevelProgress()
+    /// <summary>
+    /// Takes the records of the file. A file that cannot be read is left as it is and never written over; one read
+    /// and rejected is moved aside first, so nobody's progress is lost for good.
+    /// </summary>
+    private bool LoadLevelProgress(string path)
     {
-        var loaded = CryptedFileSaver.LoadFileWithBinaryFormater<List<Level>>(ProgressPath);
-        if (loaded == null) return false;
-        levels.AddRange(loaded);
-        return true;
+        var state = CryptedFileSaver.Load<List<Level>>(path, out var loaded, out var problem);
+        switch (state)
+        {
+            case SaveFileState.Loaded when loaded!.Count > 0:
+                levels.AddRange(loaded);
+                return true;
+            case SaveFileState.Loaded:
+                world.Log.Debug("Progress file holds no levels: starting fresh");
+                return false;
+            case SaveFileState.Damaged:
+                if (DataDirectory.MoveAside(path, out var moveProblem))
+                    world.Log.Platform($"Progress file '{path}' is damaged ({problem}): moved aside to '{Path.GetFileName(path)}.bad', starting fresh");
+                else
+                    BlockSaves($"Progress cannot be saved: the damaged progress file '{path}' ({problem}) could not be moved aside ({moveProblem})");
+                return false;
+            case SaveFileState.Unreadable:
+                BlockSaves($"Progress cannot be saved: the progress file '{path}' cannot be read ({problem}); playing on fresh progress without saving over it");
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    private void BlockSaves(string why)
+    {
+        saveBlocked = why;
+        SaveNotice.CannotSave(world, why);
+    }
+
+    /// <summary>Whether saves of this store reach the file.</summary>
+    public bool CanSave => saveBlocked == null;
+
+    /// <summary>
+    /// Leaves in <see cref="levels"/> one record per existing level (the first of duplicates); records of numbers
+    /// the level data does not have are kept aside and go back into the file with every save.
+    /// </summary>
+    private void SetAsideRecordsBeyondTheLevels()
+    {
+        var seen = new HashSet<int>();
+        var seenBeyond = new HashSet<int>();
+        var kept = new List<Level>(Math.Min(levels.Count, Math.Max(maxLevel, 1)));
+        bool anyLevels = maxLevel >= minLevel;
+        int duplicates = 0;
+        foreach (var level in levels)
+        {
+            int id = level._absoluteLevelId;
+            if (!anyLevels || (id >= minLevel && id <= maxLevel))
+            {
+                if (seen.Add(id)) kept.Add(level); else duplicates++;
+            }
+            else if (seenBeyond.Add(id)) beyondLevels.Add(level);
+            else duplicates++;
+        }
+        if (duplicates > 0) world.Log.Debug($"Progress: {duplicates} records repeat a level number; the first of each is kept");
+        if (beyondLevels.Count > 0) world.Log.Debug($"Progress: {beyondLevels.Count} records of levels this build does not have are kept in the file");
+        levels.Clear();
+        levels.AddRange(kept);
     }
 
     private void CreateNewLevelsProgress()
@@ -58,10 +123,25 @@ public sealed class ProgressManager
         SaveLocal();
     }
 
-    private void CheckMaxLevelId()
+    private void CheckMaxLevelId() => maxLevel = CountLevels(IniDocument.FromResource(world, levelsFileName), minLevel);
+
+    /// <summary>The last level number of the level data: sections "level_1", "level_2" … up to the first missing one.</summary>
+    public static int CountLevels(IniDocument data, int first = 1)
     {
-        var data = IniDocument.FromResource(world, levelsFileName);
-        for (int n = minLevel; data.HasSection(LevelSectionPrefix + n); n++) maxLevel = n;
+        int last = first - 1;
+        for (int n = first; data.HasSection(LevelSectionPrefix + n); n++) last = n;
+        return Math.Max(last, 0);
+    }
+
+    /// <summary>The last level number of the level data in a content folder, read before any game runs.</summary>
+    public static int CountLevelsInContent(string contentRoot)
+    {
+        foreach (var ext in new[] { ".txt", ".ini", "" })
+        {
+            var file = Path.Combine(contentRoot, "DataFiles", "levels" + ext);
+            if (File.Exists(file)) return CountLevels(IniDocument.Parse(File.ReadAllText(file)));
+        }
+        return 0;
     }
 
     private void CreateProgressForNewLevels()
@@ -163,14 +243,16 @@ public sealed class ProgressManager
     public void SaveLocal()
     {
         world.Log.Debug("Saving Progress");
+        if (saveBlocked != null) return;
         try
         {
-            CryptedFileSaver.SaveFileWithBinaryFormater(ProgressPath, levels);
+            var all = beyondLevels.Count == 0 ? levels : levels.Concat(beyondLevels).ToList();
+            CryptedFileSaver.SaveFileWithBinaryFormater(ProgressPath, all);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the previous file is still whole; the records in memory go out with the next save
-            world.Log.Platform($"Progress not saved: {e.Message}");
+            SaveNotice.CannotSave(world, $"Progress not saved: {e.Message}");
         }
     }
 

@@ -1,188 +1,219 @@
 using SteadyPour.Engine;
+using static SteadyPour.Game.SynthKit;
 
 namespace SteadyPour.Game;
 
 /// <summary>
-/// Every sound of the game, synthesised on first use from a fixed seed so each run sounds the same.
-/// Mono, 22,050 Hz: small, and plenty for clicks, pours and a light tune.
+/// Every sound of the game, synthesised in code from fixed seeds so each run sounds the same. Mono, 22,050 Hz.
+/// A clip is registered with its length only; its samples are made the first time something plays it, so
+/// start-up pays for none of them.
 /// </summary>
 public static class SoundLibrary
 {
-    public const int Rate = 22050;
+    public const int Rate = SynthKit.Rate;
 
-    /// <summary>Clip names and their generators, in the order they are registered.</summary>
-    public static readonly IReadOnlyList<(string Name, Func<float[]> Make)> Clips = new (string, Func<float[]>)[]
+    /// <summary>The kinds of pour sound: the clip names are "pour_" + kind + "_empty" or "_half".</summary>
+    public const string Still = "still_water", Sparkling = "sparkling_water", Thick = "thick_liquid";
+
+    /// <summary>A clip: its name, length, whether the game loops it, and its generator.</summary>
+    public sealed record Recipe(string Name, float Seconds, bool Loops, Func<float[]> Make);
+
+    /// <summary>Every clip, in the order they are registered.</summary>
+    public static readonly IReadOnlyList<Recipe> Clips = new Recipe[]
     {
-        ("button", Button),
-        ("msc_background", BackgroundTune),
-        ("winning", Winning),
-        ("star_loading_sound", StarLoading),
-        ("star_1", () => StarChime(0)),
-        ("star_2", () => StarChime(1)),
-        ("star_3", () => StarChime(2)),
-        ("crown_in_complete_room", Crown),
-        ("countdown", Countdown),
-        ("start_game_zoom", Whoosh),
-        ("monster_enjoy", Enjoy),
-        ("pick_drink", PickDrink),
-        ("bootle_appear", BottleAppear),
-        ("pour_still_water_half", () => Pour(1.6f, false, 11)),
-        ("pour_still_water_empty", () => Pour(0.6f, false, 12)),
-        ("pour_sparkling_water_half", () => Pour(1.6f, true, 13)),
-        ("pour_sparkling_water_empty", () => Pour(0.6f, true, 14)),
-        ("sparkling_water_in_glass_loop", FizzLoop),
-        ("star_hud", HudStar),
-        ("precision_banner", PrecisionBanner),
+        new("button", 0.05f, false, Button),
+        new("msc_background", BeachTune.Seconds, true, BeachTune.Make),
+        new("winning", 1.8f, false, Winning),
+        new("star_loading_sound", 0.6f, false, StarLoading),
+        new("star_1", 0.9f, false, () => StarChime(0)),
+        new("star_2", 0.9f, false, () => StarChime(1)),
+        new("star_3", 0.9f, false, () => StarChime(2)),
+        new("crown_in_complete_room", 1.4f, false, Crown),
+        new("countdown", 4f, false, Countdown),
+        new("start_game_zoom", 1.0f, false, Whoosh),
+        new("monster_enjoy", 0.9f, false, Enjoy),
+        new("pick_drink", 0.1f, false, PickDrink),
+        new("bootle_appear", 0.35f, false, BottleAppear),
+        new("pour_" + Still + "_half", PourSeconds, true, () => Pour(Still, false, 11)),
+        new("pour_" + Still + "_empty", PourSeconds, true, () => Pour(Still, true, 12)),
+        new("pour_" + Sparkling + "_half", PourSeconds, true, () => Pour(Sparkling, false, 13)),
+        new("pour_" + Sparkling + "_empty", PourSeconds, true, () => Pour(Sparkling, true, 14)),
+        new("pour_" + Thick + "_half", PourSeconds, true, () => Pour(Thick, false, 15)),
+        new("pour_" + Thick + "_empty", PourSeconds, true, () => Pour(Thick, true, 16)),
+        new("sparkling_water_in_glass_loop", 3f, true, FizzLoop),
+        new("star_hud", 0.4f, false, HudStar),
+        new("precision_banner", 0.35f, false, PrecisionBanner),
     };
 
-    // the samples are the same in every world of a process and never written, so each is synthesised once
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<float[]>> made = new();
+    /// <summary>The pour clips loop for as long as the pour lasts; one round is this long.</summary>
+    public const float PourSeconds = 3f;
 
-    private static float[] Samples(string name, Func<float[]> make) =>
-        made.GetOrAdd(name, _ => new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    // the samples of each clip, made once per process and shared by every world (nobody writes to them)
+    private static readonly Dictionary<string, Lazy<float[]>> made =
+        Clips.ToDictionary(r => r.Name, r => new Lazy<float[]>(r.Make, LazyThreadSafetyMode.ExecutionAndPublication));
+    private static int warming;
 
     public static void Register(World world)
     {
-        foreach (var (name, make) in Clips)
+        foreach (var recipe in Clips)
         {
-            var n = name; var m = make;
-            world.Resources.RegisterClip(n, () => new AudioClip(n, Samples(n, m), 1, Rate));
+            var r = recipe;
+            var samples = made[r.Name];
+            world.Resources.RegisterClip(r.Name, () => new AudioClip(r.Name, Count(r.Seconds), () => samples.Value, 1, Rate));
         }
+        // the tune is the one clip that takes a while: it is made beside the start-up, ready by the time the menu plays it
+        if (Interlocked.Exchange(ref warming, 1) == 0) _ = Task.Run(() => made["msc_background"].Value);
     }
 
-    /// <summary>
-    /// Synthesises every clip on worker threads, for a window to call at start: the game scene then opens
-    /// without a frame spent on sound. A clip asked for before its turn is made by whoever asks first.
-    /// </summary>
-    public static Task WarmUpInBackground() => Task.Run(() =>
-        Parallel.ForEach(Clips, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
-            c => Samples(c.Name, c.Make)));
-
-    // ---- building blocks ----
-
-    private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
-
-    private static float Env(float t, float attack, float decay, float length)
+    /// <summary>The pour sound kind of a liquid: sparkling ones hiss, syrups and liqueurs glug.</summary>
+    public static string PourKind(LiquidType type)
     {
-        if (t < 0 || t > length) return 0f;
-        float a = attack <= 0 ? 1f : MathF.Min(1f, t / attack);
-        float d = MathF.Exp(-MathF.Max(0f, t - attack) / MathF.Max(decay, 1e-4f));
-        float tail = MathF.Min(1f, (length - t) / 0.01f); // no click at the end
-        return a * d * tail;
+        if (LiquidTypes.IsFizzy(type)) return Sparkling;
+        var name = type.ToString();
+        return name.StartsWith("Syrup", StringComparison.Ordinal) || name.StartsWith("Liqueur", StringComparison.Ordinal) ? Thick : Still;
     }
 
-    private static void Tone(float[] buf, float start, float freq, float length, float gain, float decay,
-        float harmonics = 0.3f, float attack = 0.005f)
-    {
-        int s0 = (int)(start * Rate), n = (int)(length * Rate);
-        for (int i = 0; i < n && s0 + i < buf.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float ph = 2f * MathF.PI * freq * t;
-            float v = MathF.Sin(ph) + harmonics * MathF.Sin(2 * ph) + harmonics * 0.4f * MathF.Sin(3 * ph);
-            buf[s0 + i] += gain * Env(t, attack, decay, length) * v / (1f + 1.4f * harmonics);
-        }
-    }
+    public static string PourClipName(string kind, bool emptyGlass) => "pour_" + kind + (emptyGlass ? "_empty" : "_half");
 
-    private sealed class Noise
-    {
-        private uint state;
-        public Noise(uint seed) { state = seed == 0 ? 1u : seed; }
-        public float Next()
-        {
-            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-            return (state / (float)uint.MaxValue) * 2f - 1f;
-        }
-    }
+    private static float[] Buffer(float seconds) => new float[Count(seconds)];
 
-    private static void Normalise(float[] buf, float peak = 0.85f)
-    {
-        float max = 0f;
-        foreach (var v in buf) max = MathF.Max(max, MathF.Abs(v));
-        if (max <= 0f) return;
-        float k = peak / max;
-        for (int i = 0; i < buf.Length; i++) buf[i] *= k;
-    }
-
-    private static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
-
-    // ---- the sounds ----
+    // ---- short sounds: buttons and picks stay short and soft ----
 
     private static float[] Button()
     {
-        var b = Buffer(0.09f);
-        Tone(b, 0, 880, 0.09f, 0.8f, 0.025f, 0.1f, 0.001f);
-        Tone(b, 0, 1320, 0.05f, 0.3f, 0.015f, 0f, 0.001f);
-        Normalise(b, 0.6f);
-        return b;
+        var b = Buffer(0.05f);
+        AddNote(b, 0f, 1400f, 0.05f, 1f, 0.001f, stackalloc[] { (1f, 1f, 0.012f), (2.3f, 0.3f, 0.006f) });
+        return Edges(Normalise(b, 0.3f), 0.001f, 0.01f);
     }
 
     private static float[] PickDrink()
     {
-        var b = Buffer(0.16f);
-        Tone(b, 0, 660, 0.08f, 0.7f, 0.04f, 0.2f);
-        Tone(b, 0.06f, 990, 0.1f, 0.7f, 0.05f, 0.2f);
-        Normalise(b, 0.6f);
-        return b;
+        // a soft "bloop": a sine sliding up
+        var b = Buffer(0.1f);
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            phase += 2 * Math.PI * (520f + 3800f * t) / Rate;
+            b[i] = MathF.Sin((float)phase) * MathF.Min(1f, t / 0.004f) * MathF.Exp(-t / 0.035f);
+        }
+        return Edges(Normalise(b, 0.35f));
     }
 
     private static float[] BottleAppear()
     {
-        // a glassy clink: two inharmonic partials ringing out
+        // a glassy clink: inharmonic partials ringing out
         var b = Buffer(0.35f);
-        Tone(b, 0, 2093, 0.35f, 0.6f, 0.09f, 0f, 0.001f);
-        Tone(b, 0, 3136 * 1.01f, 0.3f, 0.35f, 0.06f, 0f, 0.001f);
-        Tone(b, 0, 1046, 0.2f, 0.25f, 0.05f, 0f, 0.001f);
-        Normalise(b, 0.55f);
-        return b;
+        AddNote(b, 0f, 2093f, 0.35f, 1f, 0.001f, stackalloc[] { (1f, 0.6f, 0.09f), (1.52f, 0.35f, 0.06f), (0.5f, 0.25f, 0.05f) });
+        return Edges(Normalise(b, 0.45f));
     }
 
-    /// <summary>Filtered noise with a gurgle; sparkling pours add crackle.</summary>
-    private static float[] Pour(float seconds, bool sparkling, uint seed)
+    // ---- pours ----
+
+    /// <summary>
+    /// One round of a pour loop. Into an empty glass the stream drums on the bottom (bright splashes); into
+    /// liquid it burbles (lower, with bubbles). Sparkling liquids add a hiss and crackle; thick ones pour
+    /// slower and darker, in glugs. Every modulation completes whole cycles in the round, and the loop's end
+    /// is faded into its start, so it repeats without a seam.
+    /// </summary>
+    private static float[] Pour(string kind, bool empty, uint seed)
     {
-        var b = Buffer(seconds);
         var noise = new Noise(seed);
-        float lp = 0f, lp2 = 0f;
-        for (int i = 0; i < b.Length; i++)
+        bool thick = kind == Thick, fizzy = kind == Sparkling;
+        float centre = thick ? (empty ? 700f : 450f) : empty ? 2300f : 1100f;
+        var body = Biquad.BandPass(centre, empty ? 0.9f : 1.3f);
+        var body2 = Biquad.BandPass(centre * 2.1f, 1.5f);
+        var hiss = Biquad.HighPass(4500f);
+        var crackle = Biquad.BandPass(3200f, 2f);
+        float flicker = 0f, bubble = 0f, bubbleFreq = 0f, bubbleAmp = 0f, glug = 0f, glugFreq = 0f, glugAmp = 0f;
+        double bubblePhase = 0, glugPhase = 0;
+        int i = 0;
+        float roundSeconds = PourSeconds;
+        float Next()
         {
-            float t = i / (float)Rate;
-            float gurgle = 0.5f + 0.5f * MathF.Sin(2 * MathF.PI * (7f + 3f * MathF.Sin(t * 2.1f)) * t);
-            lp += (noise.Next() - lp) * 0.18f;
-            lp2 += (lp - lp2) * 0.3f;
-            float v = lp2 * (0.6f + 0.4f * gurgle);
-            if (sparkling && noise.Next() > 0.965f) v += noise.Next() * 0.9f;
-            float fade = MathF.Min(1f, t / 0.05f) * MathF.Min(1f, (seconds - t) / 0.15f);
-            b[i] = v * fade;
+            float t = i++ / (float)Rate;
+            // a slow swell, three cycles a round, so the loop meets itself
+            float swell = 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 3f * t / roundSeconds);
+            flicker += (noise.Unit() - flicker) * (empty ? 0.02f : 0.005f);
+            float v = body.Step(noise.Next()) * (0.6f + 0.8f * flicker) + 0.35f * body2.Step(noise.Next());
+            if (!thick)
+            {
+                // bubbles: short rising chirps
+                if (bubbleAmp < 0.01f && noise.Unit() < (empty ? 10f : 28f) / Rate)
+                {
+                    bubbleAmp = 0.5f + 0.5f * noise.Unit();
+                    bubbleFreq = (empty ? 900f : 450f) + noise.Unit() * (empty ? 1200f : 700f);
+                }
+                bubbleFreq *= 1f + 8f / Rate;
+                bubblePhase += 2 * Math.PI * bubbleFreq / Rate;
+                bubble = MathF.Sin((float)bubblePhase) * bubbleAmp;
+                bubbleAmp *= 1f - 45f / Rate;
+                v += bubble * 0.5f;
+            }
+            else
+            {
+                // glugs: about six a second, a low gulp sliding up
+                if (glugAmp < 0.02f && noise.Unit() < 6f / Rate * 3f)
+                {
+                    glugAmp = 1f;
+                    glugFreq = (empty ? 220f : 160f) + 60f * noise.Unit();
+                }
+                glugFreq *= 1f + 6f / Rate;
+                glugPhase += 2 * Math.PI * glugFreq / Rate;
+                glug = MathF.Sin((float)glugPhase) * glugAmp;
+                glugAmp *= 1f - 14f / Rate;
+                v = v * 0.6f + glug * 1.1f;
+            }
+            if (fizzy)
+            {
+                v += hiss.Step(noise.Next()) * 0.55f;
+                if (noise.Unit() < 120f / Rate) v += crackle.Step(noise.Next() * 6f);
+                else v += crackle.Step(0f);
+            }
+            return v * swell;
         }
-        Normalise(b, 0.5f);
-        return b;
+        return Normalise(Loop(Count(PourSeconds), Next), 0.7f);
     }
 
     private static float[] FizzLoop()
     {
-        // loops seamlessly: no fade, crackle only
-        var b = Buffer(2f);
+        // many tiny bubbles popping in the glass: crackle over a faint hiss
         var noise = new Noise(21);
-        float hp = 0f, prev = 0f;
-        for (int i = 0; i < b.Length; i++)
+        var hiss = Biquad.HighPass(6000f);
+        var pop = Biquad.BandPass(3800f, 3f);
+        float Next()
         {
-            float n = noise.Next();
-            hp = 0.9f * (hp + n - prev);
-            prev = n;
-            float v = hp * 0.08f;
-            if (noise.Next() > 0.985f) v += noise.Next() * 0.6f;
-            b[i] = v;
+            float v = hiss.Step(noise.Next()) * 0.12f;
+            float impulse = noise.Unit() < 180f / Rate ? noise.Next() * 4f : 0f;
+            return v + pop.Step(impulse);
         }
-        Normalise(b, 0.35f);
-        return b;
+        return Normalise(Loop(Count(3f), Next), 0.3f);
+    }
+
+    // ---- the countdown: four ticks a second apart, the last one a bell that rings out as time runs out ----
+
+    private static float[] Countdown()
+    {
+        var b = Buffer(4f);
+        for (int k = 0; k < 3; k++)
+            AddNote(b, k, 1250f, 0.09f, 0.8f, 0.001f, stackalloc[] { (1f, 1f, 0.025f), (2.5f, 0.4f, 0.01f) });
+        AddNote(b, 3f, 880f, 0.98f, 0.9f, 0.002f, stackalloc[] { (1f, 1f, 0.3f), (1.5f, 0.6f, 0.22f), (2f, 0.4f, 0.15f), (3f, 0.15f, 0.08f) });
+        return Edges(Normalise(b, 0.6f));
+    }
+
+    // ---- rewards and moments ----
+
+    private static void Tone(float[] buf, float start, float freq, float length, float gain, float decay, float harmonics = 0.3f, float attack = 0.005f)
+    {
+        float h = 1f + 1.4f * harmonics;
+        AddNote(buf, start, freq, length, gain / h, attack, stackalloc[] { (1f, 1f, decay), (2f, harmonics, decay), (3f, harmonics * 0.4f, decay) });
     }
 
     private static float[] StarLoading()
     {
         var b = Buffer(0.6f);
-        for (int k = 0; k < 6; k++) Tone(b, k * 0.08f, Note(3 + k * 2), 0.15f, 0.5f, 0.06f, 0.1f);
-        Normalise(b, 0.5f);
-        return b;
+        for (int k = 0; k < 6; k++) Tone(b, k * 0.08f, Note(3 + k * 2), 0.12f, 0.5f, 0.06f, 0.1f);
+        return Edges(Normalise(b, 0.25f));
     }
 
     private static float[] StarChime(int index)
@@ -191,10 +222,9 @@ public static class SoundLibrary
         int[] roots = { 3, 7, 10 }; // C, E, G above A4
         float f = Note(roots[index] + 12);
         Tone(b, 0, f, 0.9f, 0.8f, 0.3f, 0.15f, 0.002f);
-        Tone(b, 0, f * 2.01f, 0.6f, 0.3f, 0.18f, 0f, 0.002f);
-        Tone(b, 0.02f, f * 1.5f, 0.5f, 0.2f, 0.15f, 0f, 0.002f);
-        Normalise(b, 0.65f);
-        return b;
+        AddNote(b, 0f, f * 2.01f, 0.6f, 0.3f, 0.002f, stackalloc[] { (1f, 1f, 0.18f) });
+        AddNote(b, 0.02f, f * 1.5f, 0.5f, 0.2f, 0.002f, stackalloc[] { (1f, 1f, 0.15f) });
+        return Edges(Normalise(b, 0.35f));
     }
 
     private static float[] Crown()
@@ -202,8 +232,7 @@ public static class SoundLibrary
         var b = Buffer(1.4f);
         int[] arp = { 3, 7, 10, 15, 19 };
         for (int k = 0; k < arp.Length; k++) Tone(b, k * 0.09f, Note(arp[k] + 12), 1.0f, 0.6f, 0.35f, 0.2f);
-        Normalise(b, 0.65f);
-        return b;
+        return Edges(Normalise(b, 0.45f));
     }
 
     private static float[] Winning()
@@ -212,16 +241,7 @@ public static class SoundLibrary
         (float At, int Note)[] tune = { (0f, 3), (0.14f, 7), (0.28f, 10), (0.42f, 15), (0.7f, 14), (0.84f, 15), (1.0f, 19) };
         foreach (var (at, n) in tune) Tone(b, at, Note(n), 0.7f, 0.6f, 0.25f, 0.35f);
         Tone(b, 1.0f, Note(3 - 12), 0.8f, 0.4f, 0.4f, 0.5f);
-        Normalise(b, 0.7f);
-        return b;
-    }
-
-    private static float[] Countdown()
-    {
-        var b = Buffer(0.25f);
-        Tone(b, 0, 988, 0.2f, 0.8f, 0.08f, 0.5f, 0.002f);
-        Normalise(b, 0.6f);
-        return b;
+        return Edges(Normalise(b, 0.4f));
     }
 
     private static float[] Whoosh()
@@ -236,8 +256,7 @@ public static class SoundLibrary
             lp += (noise.Next() - lp) * cutoff;
             b[i] = lp * MathF.Sin(MathF.PI * t);
         }
-        Normalise(b, 0.5f);
-        return b;
+        return Edges(Normalise(b, 0.5f));
     }
 
     private static float[] Enjoy()
@@ -251,10 +270,9 @@ public static class SoundLibrary
             float f = 180f + 70f * MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.9f)) + 4f * MathF.Sin(2 * MathF.PI * 6 * t);
             phase += 2 * MathF.PI * f / Rate;
             float voice = MathF.Sin(phase) + 0.5f * MathF.Sin(2 * phase) + 0.25f * MathF.Sin(3 * phase) + 0.12f * MathF.Sin(4 * phase);
-            b[i] = voice * Env(t, 0.05f, 0.6f, 0.9f);
+            b[i] = voice * MathF.Min(1f, t / 0.05f) * MathF.Exp(-MathF.Max(0f, t - 0.05f) / 0.6f);
         }
-        Normalise(b, 0.6f);
-        return b;
+        return Edges(Normalise(b, 0.6f));
     }
 
     private static float[] HudStar()
@@ -262,8 +280,8 @@ public static class SoundLibrary
         var b = Buffer(0.4f);
         Tone(b, 0, Note(15), 0.4f, 0.7f, 0.12f, 0.1f, 0.002f);
         Tone(b, 0.05f, Note(22), 0.35f, 0.5f, 0.1f, 0.1f, 0.002f);
-        Normalise(b, 0.55f);
-        return b;
+        // all three HUD stars may fill in one frame and ring as one
+        return Edges(Normalise(b, 0.18f));
     }
 
     private static float[] PrecisionBanner()
@@ -271,38 +289,6 @@ public static class SoundLibrary
         var b = Buffer(0.35f);
         Tone(b, 0, Note(10), 0.15f, 0.6f, 0.07f, 0.2f);
         Tone(b, 0.08f, Note(17), 0.25f, 0.6f, 0.1f, 0.2f);
-        Normalise(b, 0.5f);
-        return b;
-    }
-
-    /// <summary>Sixteen bars of a relaxed beach tune: bass, chords and a marimba-like lead; loops cleanly.</summary>
-    private static float[] BackgroundTune()
-    {
-        const float beat = 0.3f; // 100 beats a minute
-        const int beatsPerBar = 4, bars = 16;
-        var b = Buffer(beat * beatsPerBar * bars);
-        int[][] chords = { new[] { -9, -5, -2 }, new[] { -4, 0, 3 }, new[] { -7, -3, 0 }, new[] { -2, 2, 5 } }; // C Am F G-ish
-        int[] bassRoots = { -21, -16, -19, -14 };
-        int[] melody = { 3, 7, 10, 7, 8, 7, 5, 3, 5, 3, 2, 0, 2, 3, 5, 7 };
-        for (int bar = 0; bar < bars; bar++)
-        {
-            int c = bar % 4;
-            float barStart = bar * beatsPerBar * beat;
-            for (int k = 0; k < beatsPerBar; k++)
-            {
-                float at = barStart + k * beat;
-                Tone(b, at, Note(bassRoots[c] + (k == 2 ? 7 : 0)), beat * 0.9f, 0.35f, 0.2f, 0.4f);
-                if (k % 2 == 1)
-                    foreach (var n in chords[c]) Tone(b, at, Note(n), beat * 0.8f, 0.12f, 0.12f, 0.2f);
-            }
-            for (int k = 0; k < 4; k++)
-            {
-                int n = melody[(bar * 4 + k) % melody.Length] + (bar >= 8 ? 12 : 0);
-                float at = barStart + k * beat + (k % 2 == 1 ? beat * 0.5f : 0f);
-                if ((bar + k) % 3 != 2) Tone(b, at, Note(n), beat * 1.2f, 0.22f, 0.15f, 0.05f, 0.003f);
-            }
-        }
-        Normalise(b, 0.45f);
-        return b;
+        return Edges(Normalise(b, 0.3f));
     }
 }

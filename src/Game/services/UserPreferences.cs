@@ -53,25 +53,53 @@ public sealed class UserPreferences : Component
 
     private string FilePath => World.Files.PathOf(userPreferencesFile);
 
+    /// <summary>Why nothing may be written to the file; null when saves go out.</summary>
+    private string? saveBlocked;
+
+    /// <summary>Whether saves of the preferences reach the file.</summary>
+    public bool CanSave => saveBlocked == null;
+
     public void Load()
     {
         var path = FilePath;
-        if (CryptedFileSaver.IsFileExists(path))
+        DataDirectory.RemoveLeftoverTemps(path, World.Log);
+        if (!SaveNotice.CheckDirectory(World)) saveBlocked = "the data folder cannot be written";
+        var state = CryptedFileSaver.Load<PlayerData>(path, out var read, out var problem);
+        switch (state)
         {
-            playerData = CryptedFileSaver.LoadFileWithBinaryFormater<PlayerData>(path) ?? new PlayerData();
-        }
-        else
-        {
-            World.Log.Debug("User Preferences not exists");
-            playerData ??= new PlayerData();
+            case SaveFileState.Loaded:
+                playerData = read!;
+                break;
+            case SaveFileState.Missing:
+                World.Log.Debug("User Preferences not exists");
+                playerData ??= new PlayerData();
+                break;
+            case SaveFileState.Damaged:
+                if (DataDirectory.MoveAside(path, out var moveProblem))
+                    World.Log.Platform($"Preferences file '{path}' is damaged ({problem}): moved aside to '{Path.GetFileName(path)}.bad', starting with the defaults");
+                else
+                    BlockSaves($"Progress cannot be saved: the damaged preferences file '{path}' ({problem}) could not be moved aside ({moveProblem})");
+                playerData = new PlayerData();
+                break;
+            default:
+                BlockSaves($"Progress cannot be saved: the preferences file '{path}' cannot be read ({problem}); playing on the defaults without saving over it");
+                playerData = new PlayerData();
+                break;
         }
         loaded = true;
+    }
+
+    private void BlockSaves(string why)
+    {
+        saveBlocked = why;
+        SaveNotice.CannotSave(World, why);
     }
 
     public void Save()
     {
         playerData.saveDate = DateTime.Now.ToString("G", CultureInfo.CurrentCulture);
         World.Log.Debug("Saving Preferecens");
+        if (saveBlocked != null) return;
         try
         {
             CryptedFileSaver.SaveFileWithBinaryFormater(FilePath, playerData);
@@ -79,7 +107,7 @@ public sealed class UserPreferences : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the previous file is still whole; the record in memory goes out with the next save
-            World.Log.Platform($"Preferences not saved: {e.Message}");
+            SaveNotice.CannotSave(World, $"Preferences not saved: {e.Message}");
         }
     }
 

@@ -79,8 +79,15 @@ public sealed class AdsCaching
             cachingStatus.IsAdCached = true;
         }
         if (!cachingStatus.IsAdCached) return null;
-        return new HouseAdDTO(cachingStatus.CachedAdType, "file://" + Path.GetFullPath(GetUncompressedPath(placementId)),
+        return new HouseAdDTO(cachingStatus.CachedAdType, DirectoryAddress(GetUncompressedPath(placementId)),
             cachingStatus.AdURL, cachingStatus.ButtonColor, cachingStatus.ButtonText, cachingStatus.AdName);
+    }
+
+    // the address of a directory ends with "/", so a file name can be put after it
+    private static string DirectoryAddress(string directory)
+    {
+        var address = FileAddress.FromPath(directory);
+        return address.EndsWith('/') ? address : address + "/";
     }
 
     public void DeletePlacement(int placementId)

@@ -43,7 +43,8 @@ public sealed class AdsCachingStatus
         set => WriteKey(buttonColorKey, HtmlColor.ToRgbHex(value));
     }
 
-    public bool Exists() => File.Exists(path);
+    /// <summary>Something stands at the file's name (a pipe or folder in its place is not replaced by a fresh file).</summary>
+    public bool Exists() => DataFile.KindOf(path, out _) != DataFileStatus.Missing;
 
     public void CreateAndInitializeStatusFile()
     {
@@ -57,20 +58,20 @@ public sealed class AdsCachingStatus
         doc.Save(path);
     }
 
-    public int ReadKey(string key) => IniDocument.FromFile(path).GetInt(section, key, 0);
+    public int ReadKey(string key) => IniDocument.FromFile(path, World.Current.Log).GetInt(section, key, 0);
 
-    public string ReadStringKey(string key) => IniDocument.FromFile(path).GetString(section, key, "");
+    public string ReadStringKey(string key) => IniDocument.FromFile(path, World.Current.Log).GetString(section, key, "");
 
     public void WriteKey(string key, int value)
     {
-        var doc = IniDocument.FromFile(path);
+        var doc = IniDocument.FromFile(path, World.Current.Log);
         doc.SetInt(section, key, value);
         doc.Save();
     }
 
     public void WriteKey(string key, string? value)
     {
-        var doc = IniDocument.FromFile(path);
+        var doc = IniDocument.FromFile(path, World.Current.Log);
         doc.SetString(section, key, value ?? "");
         doc.Save();
     }

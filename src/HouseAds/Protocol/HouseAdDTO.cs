@@ -6,7 +6,7 @@ namespace QuorvelAdsManager;
 public sealed class HouseAdDTO
 {
     public int adType;
-    /// <summary>"file://" + the ad's content directory, ending with "/".</summary>
+    /// <summary>The file address of the ad's content directory ("file://…", ending with "/").</summary>
     public string path;
     public string adURL;
     public Color adButtonColor;

@@ -54,11 +54,12 @@ public class WebView : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { World.Log.Platform($"Not written: {path}: {e.Message}"); }
     }
 
-    /// <summary>Spaces become "%20"; anything that is not a web address is opened as a local file.</summary>
+    /// <summary>A web address with its spaces as "%20"; anything else is a local file, whose address is made from its path.</summary>
     public static string PageAddress(string url)
     {
-        var address = url.Replace(" ", "%20");
-        return address.StartsWith("http", StringComparison.Ordinal) ? address : "file://" + address;
+        if (url.StartsWith("http", StringComparison.Ordinal)) return url.Replace(" ", "%20");
+        if (url.StartsWith(FileAddress.Scheme, StringComparison.OrdinalIgnoreCase)) return url;
+        return FileAddress.FromPath(url);
     }
 
     public IEnumerator OpenURL()

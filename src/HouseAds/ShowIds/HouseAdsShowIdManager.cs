@@ -43,15 +43,16 @@ public sealed class HouseAdsShowIdManager
         }
     }
 
+    private static GameLog? CurrentLog()
+    {
+        try { return World.Current.Log; }
+        catch (InvalidOperationException) { return null; } // built outside a running game
+    }
+
     public void LoadFromDisk()
     {
-        string text;
-        try
-        {
-            if (!File.Exists(savePath)) return;
-            text = File.ReadAllText(savePath, System.Text.Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        DataDirectory.RemoveLeftoverTemps(savePath);
+        var text = DataFile.ReadText(savePath, DataFile.SmallCap, CurrentLog(), "House ads: " + saveFile);
         if (string.IsNullOrEmpty(text) || text == " ") return;
         var parsed = WireJson.TryDeserialize<HouseAdsShowIdManagerData>(text);
         if (parsed == null) return;

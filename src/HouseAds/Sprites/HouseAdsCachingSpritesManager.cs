@@ -210,7 +210,7 @@ public sealed class HouseAdsCachingSpritesManager : ServiceObject<HouseAdsCachin
     public void GetCachedSprite(FileNameCachedSprite fileType, Action<Sprite?> action)
     {
         var path = GetFullPathWithtExtension(appId, language ?? "", fileType);
-        if (language != null && IsSpriteDownloaded(path)) StartCoroutine(GetDownloadedCachedSprite("file://" + path, fileType, action));
+        if (language != null && IsSpriteDownloaded(path)) StartCoroutine(GetDownloadedCachedSprite(FileAddress.FromPath(path), fileType, action));
         else action(LoadDefault(fileType));
     }
 

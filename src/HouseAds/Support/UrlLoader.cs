@@ -33,13 +33,14 @@ public sealed class UrlLoader : IPendingOperation, IDisposable
             loader.localDone = true;
             var path = LocalPath(world, url);
             if (path == null) { loader.localError = true; return loader; }
-            try
+            // only a regular file, and never more than the cap: a pipe or a device in the cache must not stall
+            var read = DataFile.Read(path, (int)Math.Min(maxBytes, int.MaxValue - 1));
+            if (read.IsRead) loader.localBytes = read.Bytes;
+            else
             {
-                var info = new FileInfo(path);
-                if (!info.Exists || info.Length > maxBytes) loader.localError = true;
-                else loader.localBytes = File.ReadAllBytes(path);
+                loader.localError = true;
+                if (read.Status != DataFileStatus.Missing) world.Log.Debug($"House ads: '{path}' not read: {read.Problem}");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { loader.localError = true; }
         }
         else if (AdImage.IsWebAddress(url))
         {
@@ -59,8 +60,9 @@ public sealed class UrlLoader : IPendingOperation, IDisposable
         string path;
         try
         {
-            path = Uri.UnescapeDataString(url["file://".Length..]);
-            path = Path.GetFullPath(path);
+            var named = FileAddress.ToPath(url);
+            if (named == null) return null;
+            path = Path.GetFullPath(named);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
         var root = Path.GetFullPath(world.Files.Path).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;

@@ -1,0 +1,44 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// The player's own links, from "settings.ini" in the data directory: section [links] with the keys
+/// rateAppLink, ourGamesLink and fbFanpageLink. Only http and https addresses are taken; any other value is a
+/// debug-log line and leaves the link as it was.
+/// </summary>
+public static class LinkSettings
+{
+    public const string FileName = "settings.ini";
+    public const string Section = "links";
+    /// <summary>A few links fit in far less; anything bigger is not this file.</summary>
+    public const long MaxBytes = 64 * 1024;
+
+    public static void Apply(World world, Globals globals)
+    {
+        var path = world.Files.PathOf(FileName);
+        if (!File.Exists(path)) return;
+        long length;
+        try { length = new FileInfo(path).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        if (length > MaxBytes)
+        {
+            DebugUtil.Log($"{FileName} ignored: {length} bytes, more than {MaxBytes}");
+            return;
+        }
+        // only a regular file is read: a pipe or a device in its place is refused with a log line
+        var ini = IniDocument.FromFile(path, world.Log);
+        globals.rateAppLink = Read(ini, "rateAppLink", globals.rateAppLink);
+        globals.ourGamesLink = Read(ini, "ourGamesLink", globals.ourGamesLink);
+        globals.fbFanpageLink = Read(ini, "fbFanpageLink", globals.fbFanpageLink);
+    }
+
+    private static string Read(IniDocument ini, string key, string current)
+    {
+        if (!ini.HasKey(Section, key)) return current;
+        var value = ini.GetString(Section, key, "");
+        if (Device.IsWebLink(value)) return value;
+        DebugUtil.Log($"{FileName}: [{Section}] {key} is not an http or https address: '{value}'");
+        return current;
+    }
+}

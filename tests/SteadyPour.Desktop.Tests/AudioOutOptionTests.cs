@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using SteadyPour.Engine;
+using SteadyPour.Game;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>--audio-out through the program: the file it writes, and the same file again from a replay.</summary>
+public class AudioOutOptionTests
+{
+    // consent, start, then a pour of two seconds
+    private const string Script =
+        "{\"frame\": 170, \"pointer\": \"down\", \"x\": 360, \"y\": 382}\n{\"frame\": 172, \"pointer\": \"up\", \"x\": 360, \"y\": 382}\n" +
+        "{\"frame\": 260, \"pointer\": \"down\", \"x\": 360, \"y\": 204}\n{\"frame\": 262, \"pointer\": \"up\", \"x\": 360, \"y\": 204}\n" +
+        "{\"frame\": 440, \"pointer\": \"down\", \"x\": 520, \"y\": 700}\n{\"frame\": 460, \"pointer\": \"move\", \"x\": 520, \"y\": 620}\n" +
+        "{\"frame\": 560, \"pointer\": \"up\", \"x\": 520, \"y\": 620}\n";
+
+    [Fact]
+    public void A_headless_run_writes_its_sound_as_a_stereo_wav_and_its_replay_writes_the_same_bytes()
+    {
+        var dir = Temp.Dir();
+        var script = Path.Combine(dir, "script.jsonl");
+        File.WriteAllText(script, Script);
+        var record = Path.Combine(dir, "run.jsonl");
+        var first = Path.Combine(dir, "first.wav");
+        var again = Path.Combine(dir, "again.wav");
+        var (code, _, stderr) = CommandLineTests.Run(new[] { "--headless", "--frames", "660", "--level", "4", "--data-dir", Path.Combine(dir, "a"),
+            "--script", script, "--record", record, "--audio-out", first }, GameSetup.Start);
+        Assert.True(code == 0, stderr);
+        (code, _, stderr) = CommandLineTests.Run(new[] { "--headless", "--level", "4", "--data-dir", Path.Combine(dir, "b"), "--replay", record, "--audio-out", again },
+            GameSetup.Start);
+        Assert.True(code == 0, stderr);
+
+        var bytes = File.ReadAllBytes(first);
+        var clip = AudioClip.FromWav("first", bytes)!;
+        Assert.Equal((2, 44100), (clip.Channels, clip.SampleRate));
+        Assert.Equal(660 * 735, clip.FrameCount); // game time: 11 s of 1/60 s frames
+        // music in the menu and the pour in the level, never clipped
+        float Rms(double from, double to)
+        {
+            double sum = 0; int a = (int)(from * 44100) * 2, b = (int)(to * 44100) * 2;
+            for (int i = a; i < b; i++) sum += clip.Samples[i] * (double)clip.Samples[i];
+            return (float)Math.Sqrt(sum / (b - a));
+        }
+        Assert.True(Rms(1, 4) > 0.01f);
+        Assert.True(Rms(7.8, 9.3) > 1.5f * Rms(1, 4), "the pour does not stand out of the music");
+        Assert.True(clip.Samples.Max(MathF.Abs) < 1f);
+        Assert.Equal(bytes, File.ReadAllBytes(again));
+    }
+
+    [SkippableFact]
+    public void In_the_window_on_a_machine_without_an_audio_device_the_game_still_writes_what_it_plays()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run under xvfb-run for the window tests");
+        var dir = Temp.Dir();
+        var script = Path.Combine(dir, "script.jsonl");
+        // the same player in a 360 × 640 window: half the pixels
+        File.WriteAllLines(script, Script.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l =>
+            System.Text.RegularExpressions.Regex.Replace(l, "\"(x|y)\": (\\d+)", m => $"\"{m.Groups[1].Value}\": {int.Parse(m.Groups[2].Value) / 2}")));
+        var wav = Path.Combine(dir, "out.wav");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll"), "--window", "360x640", "--frames", "620", "--level", "4",
+                     "--data-dir", dir, "--script", script, "--audio-out", wav })
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(90_000), "the program did not stop after its frames");
+        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+
+        var clip = AudioClip.FromWav("out", File.ReadAllBytes(wav))!;
+        // game time, whatever the wall clock did: the window's frame time is 1/60 s to a tick
+        Assert.InRange(clip.FrameCount, 620 * 735 - 10, 620 * 735 + 10);
+        float Rms(double from, double to)
+        {
+            double sum = 0; int a = (int)(from * 44100) * 2, b = (int)(to * 44100) * 2;
+            for (int i = a; i < b; i++) sum += clip.Samples[i] * (double)clip.Samples[i];
+            return (float)Math.Sqrt(sum / (b - a));
+        }
+        Assert.True(Rms(1, 4) > 0.01f, "no music in the menu");
+        Assert.True(Rms(7.8, 9.3) > 1.5f * Rms(1, 4), "the pour does not stand out of the music");
+    }
+
+    [Fact]
+    public void An_audio_file_that_cannot_be_written_is_refused_with_2()
+    {
+        var dir = Temp.Dir();
+        bool started = false;
+        var (code, _, stderr) = CommandLineTests.Run(
+            new[] { "--headless", "--frames", "5", "--data-dir", dir, "--audio-out", Path.Combine(dir, "no", "such", "dir", "out.wav") },
+            _ => started = true);
+        Assert.Equal(2, code);
+        Assert.Contains("cannot write the audio", stderr);
+        Assert.False(started);
+    }
+}

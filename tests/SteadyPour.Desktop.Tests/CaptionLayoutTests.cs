@@ -1,0 +1,147 @@
+using System.Numerics;
+using SteadyPour.Engine;
+using SteadyPour.Game;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>
+/// Every caption of every screen, laid out with the bundled fonts' real metrics, in both languages and at both
+/// window shapes: each fits its own box, and stays clear of the edges of the picture it sits on (button, ribbon,
+/// label, plate).
+/// </summary>
+public class CaptionLayoutTests
+{
+    // a caption closer than this to its picture's edge reads as touching it
+    private const float EdgeMargin = 6f;
+    private const float Tolerance = 0.5f;
+
+    private static readonly string[] Screens =
+    {
+        MenuTemplates.OptionsPanel, MenuTemplates.RateAppPanel, MenuTemplates.RodoInfo, MenuTemplates.RodoPrivacyMenu,
+        MenuTemplates.RodoCancelConsent, MenuTemplates.LevelsPicker, MenuTemplates.NewLevelsSoonPanel,
+        PanelTemplates.WinPanelPath, PanelTemplates.LosePanelPath, PanelTemplates.PausePanelPath,
+        "Prefabs/UI_Tutorial_1", "Prefabs/UI_Tutorial_2", "Prefabs/UI_Tutorial_3",
+    };
+
+    public static TheoryData<string, int, int> Shapes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var lang in new[] { "en", "pl" })
+        {
+            data.Add(lang, 720, 1280);
+            data.Add(lang, 1280, 720);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_caption_overflows_its_box_or_touches_the_edge_of_its_picture(string language, int width, int height)
+    {
+        var host = new HeadlessHost(new WorldOptions
+        {
+            DataDirectory = Temp.Dir(), Language = language, Seed = 1, ScreenWidth = width, ScreenHeight = height,
+        });
+        var world = host.World;
+        world.Log.Sink = null;
+        using var fonts = FontLibrary.Load(world.Resources.ContentRoot, world.Log)!;
+        world.TextMeasurer = new FontTextMeasurer(fonts);
+        GameSetup.Configure(world);
+        UserPreferences.GetInstance(world).playerData.RODOAccepted = true;
+        // every level won with every star and crown: the picker's counts at their widest ("60/60", "20/20")
+        var progress = Globals.GetInstance(world).progressManager;
+        for (int id = 1; id <= progress.maxLevel; id++)
+        {
+            var level = progress.GetLevel(id)!;
+            level.IsLocked = false;
+            level.Stars = 3;
+            level.HaveCrown = true;
+            level.PlayedThisLevel = true;
+        }
+        world.LoadSceneNow(GameSetup.GameScene);
+        host.RunSeconds(0.5f);
+
+        var faults = new List<string>();
+        int checkedTexts = Check(world, "menu", faults);
+        foreach (var path in Screens)
+        {
+            var screen = world.Resources.Instantiate(path)!;
+            host.RunSeconds(1f);
+            screen.GetComponent<UILevelsPicker>()?.Show();
+            host.RunSeconds(1f);
+            checkedTexts += Check(world, path, faults, screen.Transform);
+            world.Destroy(screen);
+            host.Step();
+        }
+        Assert.True(checkedTexts > 45, $"only {checkedTexts} captions were found to check");
+        Assert.True(faults.Count == 0, $"{language} {width}×{height}:\n" + string.Join("\n", faults));
+    }
+
+    private static int Check(World world, string screen, List<string> faults, Transform? under = null)
+    {
+        int count = 0;
+        foreach (var text in world.FindObjectsOfType<Text>())
+        {
+            if (text.Value.Length == 0 || !text.IsActiveAndEnabled || text.RectTransform is not { } rt) continue;
+            if (under != null && !IsUnder(rt, under)) continue;
+            count++;
+            string name = $"{screen}: '{Path(rt)}' \"{text.Value.Replace('\n', '|')}\"";
+            var size = rt.Size;
+            var lines = text.Lines;
+            float inkWidth = 0f, inkHeight = 0f;
+            foreach (var line in lines)
+            {
+                inkWidth = MathF.Max(inkWidth, line.Width);
+                inkHeight += line.Height;
+            }
+            if (text.Wrap && inkWidth > size.X + Tolerance)
+                faults.Add($"{name}: a line {inkWidth:0} wide in a box {size.X:0} wide");
+            if (!text.Wrap && inkWidth > size.X + Tolerance)
+                faults.Add($"{name}: {inkWidth:0} wide in a box {size.X:0} wide");
+            if (inkHeight > size.Y + Tolerance)
+                faults.Add($"{name}: {lines.Count} lines {inkHeight:0} high in a box {size.Y:0} high");
+
+            // the inked rectangle, in the text's own units, then against the picture it sits on
+            var r = rt.LocalRect;
+            float x0 = (text.Alignment & TextAlign.Right) != 0 ? r.XMax - inkWidth
+                : (text.Alignment & TextAlign.Center) != 0 ? r.X + (r.Width - inkWidth) / 2f
+                : r.X;
+            float y0 = (text.Alignment & TextAlign.Bottom) != 0 ? r.Y
+                : (text.Alignment & TextAlign.Middle) != 0 ? r.Y + (r.Height - inkHeight) / 2f
+                : r.YMax - inkHeight;
+            var picture = PictureUnder(rt);
+            if (picture == null) continue;
+            var box = picture.LocalRect;
+            // a caption under an icon button is not on its picture
+            var centre = picture.InverseTransformPoint(rt.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f)));
+            if (centre.Y < box.Y || centre.Y > box.YMax) continue;
+            var a = picture.InverseTransformPoint(rt.TransformPoint(new Vector3(x0, y0, 0f)));
+            var b = picture.InverseTransformPoint(rt.TransformPoint(new Vector3(x0 + inkWidth, y0 + inkHeight, 0f)));
+            // a button's round end takes a quarter of its height from each side, another sliced picture's frame half its border
+            var image = picture.GameObject.GetComponent<Image>()!;
+            float frame = image.Type == SpriteDrawMode.Sliced ? MathF.Min(image.Sprite!.Border.X, image.Sprite.Border.Z) / 2f : 0f;
+            float margin = picture.GameObject.GetComponent<Button>() != null ? MathF.Max(EdgeMargin, 0.25f * box.Height) : EdgeMargin + frame;
+            if (MathF.Min(a.X, b.X) < box.X + margin - Tolerance || MathF.Max(a.X, b.X) > box.XMax - margin + Tolerance)
+                faults.Add($"{name}: runs to the side of '{Path(picture)}' (ink {MathF.Min(a.X, b.X):0}..{MathF.Max(a.X, b.X):0}, picture {box.X:0}..{box.XMax:0})");
+        }
+        return count;
+    }
+
+    /// <summary>The nearest ancestor drawn as a picture (a button, ribbon, label or plate), in its own units.</summary>
+    private static RectTransform? PictureUnder(RectTransform rt)
+    {
+        for (var t = rt.Parent; t != null; t = t.Parent)
+            if (t is RectTransform p && t.GameObject.GetComponent<Image>() is { Sprite: not null, IsActiveAndEnabled: true })
+                return p;
+        return null;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    private static string Path(Transform t) => t.Parent == null ? t.Name : Path(t.Parent) + "/" + t.Name;
+}
