@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SteadyPour.Benchmarks;
@@ -13,7 +14,8 @@ namespace SteadyPour.Probe;
 /// One window, two programs taking turns in blocks of frames, uncapped (no vertical sync, no fixed step): the
 /// game's level frame mid-pour (the world's frame and the renderer), and a plain MonoGame program drawing the
 /// same visible pictures of that frame from the same atlas pages with SpriteBatch (each as the quad of its
-/// bounds) and the same meshes with BasicEffect. Prints the frame times, their ratio and the draw calls of each.
+/// bounds), its texts with FontStashSharp at their sizes, and the same meshes with BasicEffect, without masks.
+/// Prints the frame times, their ratio and the draw calls of each.
 /// </summary>
 public sealed class FrameProbe : Microsoft.Xna.Framework.Game
 {
@@ -23,6 +25,7 @@ public sealed class FrameProbe : Microsoft.Xna.Framework.Game
     private readonly int blocks;
     private PouringLevel level = null!;
     private DrawListRenderer renderer = null!;
+    private FontLibrary? fonts;
     private SpriteBatch batch = null!;
     private BasicEffect meshEffect = null!;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -62,7 +65,7 @@ public sealed class FrameProbe : Microsoft.Xna.Framework.Game
         SharedArt.Atlas = ArtCache.Rebuild(data, ArtCache.CurrentKey, SharedArt.Painters, Environment.ProcessorCount);
         level = new PouringLevel(Path.Combine(data, "level"), Width, Height);
         var log = level.Host.World.Log;
-        var fonts = FontLibrary.Load(level.Host.World.Resources.ContentRoot, log);
+        fonts = FontLibrary.Load(level.Host.World.Resources.ContentRoot, log);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, log);
         batch = new SpriteBatch(GraphicsDevice);
         meshEffect = new BasicEffect(GraphicsDevice) { VertexColorEnabled = true, TextureEnabled = false };
@@ -123,6 +126,18 @@ public sealed class FrameProbe : Microsoft.Xna.Framework.Game
                 var dst = new Rectangle((int)b.X, (int)(list.ScreenHeight - b.YMax), (int)MathF.Ceiling(b.Width), (int)MathF.Ceiling(b.Height));
                 var c = item.Color;
                 batch.Draw(tex, dst, src, new XColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a));
+            }
+            else if (item.Kind == DrawKind.Text && fonts != null && !string.IsNullOrEmpty(item.Text))
+            {
+                // the text at its size in the top-left of its box: as many glyphs as the game draws, without its layout
+                if (!open) { batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp); open = true; }
+                float k = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+                if (item.FontSize * k < 1f) continue;
+                var font = fonts.Get(item.FontSize * k, false, out float scale);
+                var top = NVector2.Transform(new NVector2(item.Rect.X, item.Rect.YMax), m);
+                var c = item.Color;
+                font.DrawText(batch, item.Text, new Vector2(top.X, list.ScreenHeight - top.Y), new XColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a),
+                    scale: new Vector2(scale));
             }
             else if (item.Kind == DrawKind.Mesh && item.Mesh is { } mesh)
             {
