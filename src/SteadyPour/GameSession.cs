@@ -1,11 +1,12 @@
 using SteadyPour.Engine;
+using SteadyPour.Game;
 
 namespace SteadyPour;
 
 /// <summary>
-/// One run of the game as the hosts drive it: each frame's time and input come from the host or from a
-/// recording, are written to the record file when asked, and the run ends at the frame or time limit, at the
-/// end of a replay, or when the game quits.
+/// One run of the game as the hosts drive it: each frame's time and input come from the host, a script, the
+/// bot or a recording, are written to the record file when asked, and the run ends at the frame or time limit,
+/// at the end of a replay, when the game quits, or (headless) once the bot's level is decided.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -18,6 +19,8 @@ public sealed class GameSession : IDisposable
     private readonly InputRecording? replay;
     private readonly TextWriter? record;
     private readonly InputScript? script;
+    private readonly AutoPlayer? bot;
+    private readonly bool endWithBot;
     private int replayIndex;
 
     /// <param name="step">Advances the real clock by the frame time and runs the world's frame.</param>
@@ -31,6 +34,12 @@ public sealed class GameSession : IDisposable
         secondsLimit = options.Seconds;
         this.replay = replay;
         this.record = record;
+        if (options.AutoPlay && replay == null && script == null)
+        {
+            bot = new AutoPlayer(world, options.AutoPlaySkill, options.Seed ?? 0);
+            // without a window nobody takes the pointer over: the run ends with the bot's level
+            endWithBot = options.Headless;
+        }
     }
 
     public World World { get; }
@@ -41,7 +50,8 @@ public sealed class GameSession : IDisposable
         World.QuitRequested
         || (frameLimit != null && FramesRun >= frameLimit)
         || (secondsLimit != null && SecondsRun >= secondsLimit - SecondsTolerance)
-        || (replay != null && replayIndex >= replay.Frames.Count);
+        || (replay != null && replayIndex >= replay.Frames.Count)
+        || (endWithBot && bot!.Done);
 
     /// <summary>Runs one frame with what the host saw, or with the next recorded frame when replaying.</summary>
     public void RunFrame(float dt, InputFrame input)
@@ -49,6 +59,14 @@ public sealed class GameSession : IDisposable
         if (Finished) return;
         if (replay != null) (dt, input) = replay.Frames[replayIndex++];
         else if (script != null) input = script.FrameInput(FramesRun + 1);
+        // once its level is decided the bot gives the pointer back to the player
+        else if (bot != null && !bot.Done)
+        {
+            // the pointer is the bot's; the back key stays the player's
+            bool back = input.BackPressed;
+            input = bot.NextFrame();
+            input.BackPressed |= back;
+        }
         record?.WriteLine(InputRecording.FormatLine(dt, input));
         step(dt, input);
         FramesRun++;

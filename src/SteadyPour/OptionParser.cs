@@ -60,6 +60,10 @@ public static class OptionParser
             (o, v) => { o.FrameLogFile = v; return NonEmpty(v); }),
         new("--bake-art", "DIR", "paint every picture into atlas pages in DIR and exit (the build does this)",
             (o, v) => { o.BakeArtDirectory = v; return NonEmpty(v); }),
+        new("--autoplay", null, "the bot plays the level shown through the pointer, aiming at every line's centre",
+            (o, _) => { o.AutoPlay = true; return null; }),
+        new("--autoplay-skill", "S", "the bot plays with a person's spread in reaction and aim, 0 < S <= 1 (1 steadiest)",
+            (o, v) => Skill(o, v)),
         new("--audio-out", "FILE", "write everything the game plays (after volume, mute and pause) to FILE as a 16-bit 44.1 kHz stereo WAV, on game time",
             (o, v) => { o.AudioOutFile = v; return NonEmpty(v); }),
         new("--help", null, "show this help",
@@ -110,6 +114,11 @@ public static class OptionParser
                 return null;
             }
         }
+        if (options.AutoPlay && (options.ReplayFile != null || options.ScriptFile != null))
+        {
+            error = "--autoplay is an input source of its own: drop --replay or --script";
+            return null;
+        }
         if (options.Headless && options.ScreenshotFile != null)
         {
             error = "--screenshot needs a window: drop --headless";
@@ -150,6 +159,15 @@ public static class OptionParser
         if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !(s > 0) || double.IsInfinity(s))
             return "must be a number of seconds above 0";
         set(s);
+        return null;
+    }
+
+    private static string? Skill(ProgramOptions o, string v)
+    {
+        if (!float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !(s > 0f) || s > 1f)
+            return "must be a number above 0 and at most 1";
+        o.AutoPlay = true;
+        o.AutoPlaySkill = s;
         return null;
     }
 

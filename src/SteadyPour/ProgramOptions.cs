@@ -28,6 +28,10 @@ public sealed class ProgramOptions
     public bool PreviewDrinks { get; set; }
     public string? FrameLogFile { get; set; }
     public string? BakeArtDirectory { get; set; }
+    /// <summary>The bot plays the level shown (<c>--autoplay</c>, or <c>--autoplay-skill</c>).</summary>
+    public bool AutoPlay { get; set; }
+    /// <summary>The bot's skill, above 0 and at most 1; null aims at every line's centre.</summary>
+    public float? AutoPlaySkill { get; set; }
     /// <summary>WAV file that gets everything the game plays, on game time.</summary>
     public string? AudioOutFile { get; set; }
 
@@ -42,7 +46,7 @@ public sealed class ProgramOptions
     };
 
     /// <summary>The run ends by itself: a frame or time limit, or the end of a replay.</summary>
-    public bool HasStopCondition => Frames != null || Seconds != null || ReplayFile != null;
+    public bool HasStopCondition => Frames != null || Seconds != null || ReplayFile != null || (AutoPlay && Headless);
 
     /// <summary>How the world of this run is set up. Recording and replaying fix the seed so a replay meets the same dice.</summary>
     public WorldOptions ToWorldOptions(IRealClock clock, IAudioBackend audio, int screenWidth, int screenHeight) => new()

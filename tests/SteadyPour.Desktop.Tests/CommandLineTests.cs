@@ -17,6 +17,9 @@ public class CommandLineTests
     [InlineData("--screenshot out/shot.png --record run.jsonl", "ScreenshotFile=out/shot.png;RecordFile=run.jsonl")]
     [InlineData("--replay run.jsonl --headless", "ReplayFile=run.jsonl;Headless=True")]
     [InlineData("--lang en --lang pl", "Language=pl")]
+    [InlineData("--autoplay", "AutoPlay=True;AutoPlaySkill=")]
+    [InlineData("--autoplay-skill 0.35", "AutoPlay=True;AutoPlaySkill=0.35")]
+    [InlineData("--autoplay-skill=1", "AutoPlay=True;AutoPlaySkill=1")]
     [InlineData("--lang EN", "Language=en")]
     [InlineData("--lang Pl", "Language=pl")]
     public void Good_command_lines_fill_the_options(string commandLine, string expected)
@@ -51,6 +54,11 @@ public class CommandLineTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--data-dir=", "--data-dir : needs a directory")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--autoplay-skill 0", "--autoplay-skill 0: must be a number above 0 and at most 1")]
+    [InlineData("--autoplay-skill 1.01", "--autoplay-skill 1.01")]
+    [InlineData("--autoplay-skill NaN", "--autoplay-skill NaN")]
+    [InlineData("--autoplay --replay run.jsonl", "--autoplay is an input source of its own")]
+    [InlineData("--autoplay-skill 0.5 --script s.jsonl", "--autoplay is an input source of its own")]
     public void Bad_command_lines_print_the_usage_and_exit_with_2(string commandLine, string message)
     {
         var (code, stdout, stderr) = Run(Split(commandLine));

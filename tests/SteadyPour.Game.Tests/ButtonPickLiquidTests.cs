@@ -78,6 +78,60 @@ public sealed class ButtonPickLiquidTests
     }
 
     [Fact]
+    public void A_selected_button_keeps_its_liquids_disc_inside_a_ring_and_rises_off_its_shadow()
+    {
+        // the whole game, with its art: the first line's liquid, cola, is picked at the start
+        using var game = new GameControllerTestGame(level: 5);
+        game.StartLevel();
+        var buttons = game.World.FindObjectsOfType<ButtonPickLiquidController>().Where(b => !b.IsDestroyed).ToList();
+        Assert.Equal(2, buttons.Count);
+        foreach (var b in buttons)
+        {
+            bool picked = b.liquidType == LiquidType.Cola;
+            // the selection is a ring: its middle lets the disc's colour through
+            var ring = b.circleImage!.Sprite!;
+            Assert.Equal(0f, ring.Texture.GetPixel(ring.Rect.X + ring.Rect.Width / 2, ring.Rect.Y + ring.Rect.Height / 2).a);
+            Assert.Equal(Color.White, b.backgroundImage!.Color);
+            Assert.Equal(picked ? ButtonPickLiquidController.LiftHeight : 0f, b.backgroundImage.Transform.LocalPosition.Y, 3);
+            Assert.Equal(b.backgroundImage.Transform.LocalPosition.Y, b.iconImage!.Transform.LocalPosition.Y, 3);
+            Assert.Equal(picked ? 1f : 0f, b.liftShadow!.Color.a, 3);
+        }
+    }
+
+    [Fact]
+    public void The_icons_of_every_shipped_drinks_liquids_differ_in_shape_or_label()
+    {
+        using var game = new GameControllerTestGame(level: 4, levels: null, drinks: null);
+        var drinks = IniDocument.FromResource(game.World, "DataFiles/drinks");
+        var alike = new List<string>();
+        foreach (var name in drinks.SectionNames)
+        {
+            var types = new List<LiquidType>();
+            DrinksLoader.ReadLiquids(drinks, name, types, new List<float>());
+            var distinct = types.Distinct().ToList();
+            for (int i = 0; i < distinct.Count; i++)
+                for (int j = i + 1; j < distinct.Count; j++)
+                {
+                    var a = game.World.Resources.LoadSprite(ArtPaths.ButtonIcon(distinct[i]))!.Texture;
+                    var b = game.World.Resources.LoadSprite(ArtPaths.ButtonIcon(distinct[j]))!.Texture;
+                    // pixels where one icon is drawn and the other is not, or drawn in another shade
+                    int differ = 0, drawn = 0;
+                    for (int y = 0; y < a.Height; y++)
+                        for (int x = 0; x < a.Width; x++)
+                        {
+                            var pa = a.GetPixel(x, y);
+                            var pb = b.GetPixel(x, y);
+                            if (pa.a < 0.5f && pb.a < 0.5f) continue;
+                            drawn++;
+                            if (MathF.Abs(pa.a - pb.a) > 0.5f || MathF.Abs(pa.r + pa.g + pa.b - pb.r - pb.g - pb.b) > 0.6f) differ++;
+                        }
+                    if (differ < drawn / 10) alike.Add($"{name}: {distinct[i]} and {distinct[j]} ({differ} of {drawn} pixels differ)");
+                }
+        }
+        Assert.Empty(alike);
+    }
+
+    [Fact]
     public void Selecting_grows_the_picked_button_lights_it_up_and_shrinks_the_others()
     {
         using var s = Scene();

@@ -35,7 +35,10 @@ public class ContentTests
             var b = buttons.GetColorDataForButton(t)!;
             Assert.StartsWith("Images/BottleButtonsBackground/", b.backgroundImagePath);
             Assert.StartsWith("Images/BottleIcons/", b.iconImagePath);
-            Assert.True(Contrast(b.iconColorClicked, Color.White) >= 3, $"{t}: selected icon unreadable on the white circle");
+            // a selected button keeps its liquid's disc inside a ring: the selected icon must read on that disc
+            var disc = LiquidButtonArt.Background(t).Texture;
+            var behind = disc.GetPixel(disc.Width / 2, disc.Height / 2);
+            Assert.True(Contrast(b.iconColorClicked, behind) >= 3, $"{t}: selected icon unreadable on its disc");
         }
     }
 

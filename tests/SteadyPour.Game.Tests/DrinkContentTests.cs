@@ -72,6 +72,10 @@ public class DrinkContentTests
     [InlineData("[Drink]\nglass_id = 1\nliquid_1 = Vodka", 1, "Vodka:0", "no liquid_1_percentage")]
     [InlineData("[Drink]\nglass_id = 99\nliquid_1 = Gin\nliquid_1_percentage = 60", 1, "Gin:60", "No glass resource Prefabs/Glasses/Glass_99")]
     [InlineData("[Drink]\nliquid_1 = Gin\nliquid_1_percentage = 60", 1, "Gin:60", "No glass resource Prefabs/Glasses/Glass_;")]
+    [InlineData("[Drink]\nglass_id = 1", 1, "", "Test/drinks [Drink] has no liquids")]
+    [InlineData("[Drink]\nglass_id = 1\nliquid_1 = Gin\nliquid_1_percentage = 60\nliquid_2 = Cola\nliquid_2_percentage = 40", 1, "Gin:60,Cola:40",
+        "Test/drinks [Drink] liquid_2_percentage = 40 is not above liquid_1_percentage = 60 (out of order)")]
+    [InlineData("[Drink]\nglass_id = 1\nliquid_1 = Gin\nliquid_1_percentage = 115", 1, "Gin:115", "Test/drinks [Drink] liquid_1_percentage = 115 is at the overflow mark")]
     public void A_broken_drink_entry_falls_back_and_logs(string drinksText, int glasses, string liquids, string logged)
     {
         using var t = new GlassTestWorld();

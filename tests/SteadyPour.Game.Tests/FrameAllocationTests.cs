@@ -49,6 +49,9 @@ public class FrameAllocationTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        // the frames measured drew the pour's effects: droplets and ripples where it lands, the lemonade's head
+        var fx = game.Glass.GetComponentInChildren<PourEffects>()!;
+        Assert.True(fx.RippleVisible && fx.AliveCount > 0 && fx.foamHeight > 0.05f, "the pour's effects are not running");
         Assert.Equal(240, pourSteps);
         Assert.True(rises > 10 && returns > 10, $"{rises} rises, {returns} returns");
         Assert.Empty(game.Events("level_lost"));

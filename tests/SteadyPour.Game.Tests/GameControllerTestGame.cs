@@ -58,11 +58,15 @@ internal sealed class GameControllerTestGame : IDisposable
 
     /// <param name="levels">The levels file; null keeps the shipped one (and <paramref name="drinks"/> likewise).</param>
     public GameControllerTestGame(int level = 4, int unlockedUpTo = 0, bool withScreens = true, bool music = true,
-        string? levels = Levels, string? drinks = Drinks)
+        string? levels = Levels, string? drinks = Drinks, bool debugLog = false, int screenWidth = 720, int screenHeight = 1280)
     {
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = dataDir, Seed = 5, AudioBackend = Audio });
+        Host = new HeadlessHost(new WorldOptions
+        {
+            DataDirectory = dataDir, Seed = 5, AudioBackend = Audio, ScreenWidth = screenWidth, ScreenHeight = screenHeight,
+        });
         World.Log.Sink = null;
         World.Log.Keep = true;
+        World.Log.DebugEnabled = debugLog;
         GameTrace.Attach(World, Trace);
         if (levels != null) World.Resources.RegisterText("DataFiles/levels", () => levels);
         if (drinks != null) World.Resources.RegisterText("DataFiles/drinks", () => drinks);

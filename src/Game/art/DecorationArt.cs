@@ -13,9 +13,11 @@ public static class DecorationArt
 
     public static Sprite Band(string name)
     {
+        // soft above and below, so a band melts into its layer instead of standing out as a stripe
         var p = new PixelPainter(24, 24, name);
-        p.Fill(PixelPainter.RoundedRect(new RectF(1, 1, 22, 22), 8f), Color.White);
-        return p.ToSprite(name, null, new Vector4(10, 10, 10, 10));
+        p.Fill(PixelPainter.Rect(new RectF(0, 0, 24, 12)), ArtKit.Vertical(0, Color.White.WithAlpha(0f), 11, Color.White));
+        p.Fill(PixelPainter.Rect(new RectF(0, 12, 24, 12)), ArtKit.Vertical(13, Color.White, 24, Color.White.WithAlpha(0f)));
+        return p.ToSprite(name, null, new Vector4(0, 10, 0, 10));
     }
 
     /// <summary>A bar with a darker rim; its origin is its left end, so it grows to the right.</summary>

@@ -66,6 +66,8 @@ public static class GameArt
         Add(ArtPaths.BottleLiquid, BottleArt.LevelLiquid);
         Add(ArtPaths.ButtonCircle, LiquidButtonArt.Circle);
 
+        foreach (var (path, make) in PourFxArt.All()) Add(path, make);
+
         Add(ArtPaths.TimerFrame, HudArt.TimerFrame);
         Add(ArtPaths.TimerFill, HudArt.TimerFill);
         Add(ArtPaths.CrownPin, HudArt.CrownPin);

@@ -32,20 +32,24 @@ internal static class HudArt
         var p = new PixelPainter(w, h);
         var r = new RectF(2, 2, w - 4, h - 4);
         var bar = PixelPainter.RoundedRect(r, r.Height / 2f);
-        p.Fill(bar, Vertical(r.Y, Hex("#3FAE3A"), r.YMax, Hex("#8BE05C")));
+        // grey to white: the timer tints it green, amber or red as time runs out
+        p.Fill(bar, Vertical(r.Y, Hex("#A8A8A8"), r.YMax, Hex("#FFFFFF")));
         p.Fill(PixelPainter.RoundedRect(new RectF(r.X + 10, r.Y + r.Height * 0.55f, r.Width - 20, r.Height * 0.25f), 4), Color.White.WithAlpha(0.45f));
         return p.ToSprite(ArtPaths.TimerFill, new Vector2(0f, 0.5f), new Vector4(18, 18, 18, 18));
     }
 
-    /// <summary>A crown on a short stick; the stick's lower end is the pivot, placed on the bar.</summary>
+    /// <summary>
+    /// A small crown on a stub that stands across the bar; the stub's lower end is the pivot. Short, so the crown
+    /// stays below the glass standing over the bar.
+    /// </summary>
     public static Sprite CrownPin()
     {
-        const int w = 64, h = 96;
+        const int w = 64, h = 64;
         var p = new PixelPainter(w, h);
-        var stick = PixelPainter.RoundedRect(new RectF(w / 2f - 4, 6, 8, 50), 4);
+        var stick = PixelPainter.RoundedRect(new RectF(w / 2f - 4, 6, 8, 30), 4);
         p.Outlined(stick, Hex("#FFF4DF"), 3);
-        p.Outlined(Icons.Crown(V(w / 2f, 68), 52), Vertical(48, GoldDark, 92, Gold), 3);
-        p.Fill(PixelPainter.Circle(V(w / 2f, 62), 4), Hex("#FF5A5A"));
+        p.Outlined(Icons.Crown(V(w / 2f, 42), 40), Vertical(26, GoldDark, 60, Gold), 3);
+        p.Fill(PixelPainter.Circle(V(w / 2f, 38), 3.5f), Hex("#FF5A5A"));
         return p.ToSprite(ArtPaths.CrownPin, new Vector2(0.5f, 6f / h));
     }
 

@@ -23,7 +23,7 @@ internal static class LiquidButtonArt
         [LiquidType.LiqueurMint] = "#2FBF5E", [LiquidType.Milk] = "#5AA8E8", [LiquidType.Mirinda] = "#FF7A1A",
         [LiquidType.SyrupBlackberry] = "#6A2A78", [LiquidType.SyrupCuracao] = "#1F8FE0", [LiquidType.SyrupGrenadine] = "#D81E3A",
         [LiquidType.SyrupPineapple] = "#E8A905", [LiquidType.SyrupRaspberry] = "#F0457E", [LiquidType.Tequila] = "#D09A3A",
-        [LiquidType.Vodka] = "#5F9BE0", [LiquidType.Water] = "#3FB2E8", [LiquidType.Whisky] = "#C77A2A",
+        [LiquidType.Vodka] = "#8A9BB0", [LiquidType.Water] = "#3FB2E8", [LiquidType.Whisky] = "#C77A2A",
         [LiquidType.WineRed] = "#8E1F52", [LiquidType.WineWhite] = "#A9B83A", [LiquidType.Malibu] = "#2EB67D",
         [LiquidType.JuiceApple] = "#7DBE34", [LiquidType.LiqueurAmaretto] = "#D2692E", [LiquidType.Rum] = "#8A5A2B",
         [LiquidType.Vermouth] = "#C8443A", [LiquidType.JuiceLime] = "#7DB51A", [LiquidType.JuiceCranberry] = "#C21F3A",
@@ -77,6 +77,13 @@ internal static class LiquidButtonArt
         var p = new PixelPainter(IconSize, IconSize);
         p.Fill(Inflate(icon, 1.6f), Color.Black.WithAlpha(0.3f));
         p.Fill(icon, Color.White);
+        // the label's emblem in the disc's colour, so two bottles of one shape still differ at a glance
+        if (s.Emblem != Emblem.None)
+        {
+            float y0 = s.Shape == BottleShape.Carton ? 56 : geo.Label0, y1 = s.Shape == BottleShape.Carton ? 172 : geo.Label1;
+            float e = MathF.Min((y1 - y0) * k * 0.9f, 2f * geo.BodyHalfWidth * k * 0.8f);
+            LabelEmblems.Paint(p, s.Emblem, P(0, (y0 + y1) / 2f), e, Shade(DiscColour(type), -0.25f));
+        }
         return p.ToSprite(ArtPaths.ButtonIcon(type));
     }
 }

@@ -36,6 +36,25 @@ public sealed class DrinkTargets : Component
         heightOfLiquidsInFullGlass = MaxY - MinY;
         CalculateHighestLiquidLevel();
         targetLineWidth = (glassEdge?.glassMaxWidth ?? 0f) + 0.2f;
+        effects = PourEffects.For(GameObject);
+    }
+
+    private PourEffects? effects;
+
+    private GlassFillingUpController? filling;
+
+    /// <summary>The line being poured to lights up while the surface is inside its band.</summary>
+    protected override void Update()
+    {
+        filling ??= GetComponent<GlassFillingUpController>();
+        var layer = filling?.currentLiquid;
+        float surface = layer != null ? layer.GetLiquidUpperPosition().Y : float.NegativeInfinity;
+        for (int i = 0; i < targetLines.Count; i++)
+        {
+            var line = targetLines[i];
+            line.SetLit(i == currentTargetLineIndex && layer != null && layer.type == line.liquidType && layer.IsLiquidPoured()
+                        && !line.IsLiquidLevelAboveScoredRange(surface) && !line.IsLiquidLevelBelowScoredRange(surface));
+        }
     }
 
     private float MinY => (minLiquidLevel ?? Transform).Position.Y;
@@ -121,9 +140,23 @@ public sealed class DrinkTargets : Component
     {
         var line = GetCurrentTargetLine();
         if (line != null && !line.IsLiquidLevelBelowScoredRange(currentLiquidLevel)) line.HideTargetLine();
+        if (line != null) CelebrateFinePour(line, currentLiquidLevel);
         currentTargetLineIndex += 1;
         if (currentTargetLineIndex >= targetLines.Count)
             World.FindObjectOfType<IGameController>()?.DrinkReady();
+    }
+
+    /// <summary>"Excellent" and "Perfect" pours (ratings 4 and 5) burst into sparkles at their line.</summary>
+    private void CelebrateFinePour(TargetLine line, float level)
+    {
+        if (effects == null || line.IsLiquidLevelAboveScoredRange(level) || line.IsLiquidLevelBelowScoredRange(level)) return;
+        var precision = World.FindObjectOfType<PouringPrecisionController>();
+        if (precision == null) return;
+        int rating = precision.FindPrecisionIdForScore(line.GetScoreOfLiquidLevel(level)) + 1;
+        if (rating < 4) return;
+        var at = line.Transform.Position;
+        var color = line.spriteRenderer?.Color ?? Color.White;
+        effects.Burst(new Vector2(Transform.Position.X, at.Y), targetLineWidth, color.WithAlpha(1f), rating == 5 ? 26 : 16);
     }
 
     public void SetInitialCurrentTargetLine()

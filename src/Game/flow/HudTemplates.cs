@@ -40,10 +40,12 @@ public static class HudTemplates
         Sliced(HudUi.Rect("UI_Background", t, Vector2.Zero, new Vector2(520f, 64f)), world, ArtPaths.TimerFrame);
         // the fill's left end stays put; its width is the time left
         Sliced(HudUi.Rect(TimeCounter.FillName, t, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 1f), new Vector2(480f, 30f)),
-            world, ArtPaths.TimerFill);
+            world, ArtPaths.TimerFill).Color = TimeCounter.PlentyColor;
         // the pin's point stands on the bar
-        HudUi.Image(HudUi.Rect(TimeCounter.CrownPinName, t, HudUi.Center, new Vector2(0.5f, 6f / 96f), new Vector2(0f, -4f), new Vector2(48f, 72f)),
+        HudUi.Image(HudUi.Rect(TimeCounter.CrownPinName, t, HudUi.Center, new Vector2(0.5f, 6f / 64f), new Vector2(0f, -4f), new Vector2(48f, 48f)),
             world, ArtPaths.CrownPin, Color.White);
+        // the seconds left, over the bar, in the last ten seconds
+        HudUi.Text(HudUi.Rect(TimeCounter.SecondsName, t, new Vector2(0f, 2f), new Vector2(200f, 44f)), "", 36f, Color.White).Display(3f, Ink);
         root.AddComponent<TimeCounter>();
         return root;
     }
@@ -65,11 +67,14 @@ public static class HudTemplates
         HudUi.Image(star, world, ArtPaths.StarEmpty, Color.White);
         var progress = HudUi.Rect(Star.ProgressName, star.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size, 0f));
         progress.AddComponent<RectMask2D>();
+        // the filling reads as progress, a pale star inside the empty one; the gold star comes only when it is won
         HudUi.Image(HudUi.Rect("UI_Star_Fill", progress.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size, size)),
-            world, ArtPaths.StarFilled, Color.White);
+            world, PourFxArt.StarProgress, Color.White);
         HudUi.Image(HudUi.Rect(Star.ShineName, star.Transform, Vector2.Zero, new Vector2(200f, 200f)), world, ArtPaths.StarShine,
             Color.White.WithAlpha(0f));
         HudUi.Image(HudUi.Rect(Star.FinishedName, star.Transform, Vector2.Zero, new Vector2(size, size)), world, ArtPaths.StarFilled,
+            Color.White.WithAlpha(0f));
+        HudUi.Image(HudUi.Rect(Star.FlyerName, star.Transform, Vector2.Zero, new Vector2(size, size)), world, ArtPaths.StarFilled,
             Color.White.WithAlpha(0f));
         star.AddComponent<Star>(s => s.starSound = "star_hud");
     }

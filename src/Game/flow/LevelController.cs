@@ -50,8 +50,7 @@ public sealed class LevelController : Component
         if (ini.HasSection(section))
         {
             foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
-            levelTime = ini.GetFloat(section, "time", 0f);
-            levelExcellentTime = ini.GetFloat(section, "excellent_time", 0f);
+            (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, file: levelsIniFilePath);
             savedTimeAtChangingDrink = levelTime;
         }
         else
@@ -89,7 +88,7 @@ public sealed class LevelController : Component
         foreach (var drinkName in drinkNames)
         {
             var position = spawn + new Vector3(o + s * w * 1.15f * i, 0f, 0f);
-            var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position);
+            var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position, drinksIniFilePath);
             if (glass == null) continue;
             glass.Transform.LocalScale = new Vector3(s, s, 1f);
             glasses.Add(glass);

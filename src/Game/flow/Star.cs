@@ -8,6 +8,8 @@ public sealed class Star : Component
     public const string ProgressName = "UI_Star_Progress";
     public const string ShineName = "UI_Star_Finished_Shine";
     public const string FinishedName = "UI_Star_Finished";
+    public const string FlyerName = "UI_Star_Flyer";
+    private const float FlightTime = 0.5f;
 
     public RectTransform? progress;
     public Image? finishedShine;
@@ -17,12 +19,19 @@ public sealed class Star : Component
     public float animationSpeed2 = 0.4f;
     public bool playingAnimation;
     public string starSound = "star_hud";
+    /// <summary>A gold star that flies from the glass to this one when it is won.</summary>
+    public Image? flyer;
+    private float flight = -1f;
+    private System.Numerics.Vector3 flightFrom;
+
+    public bool Flying => flight >= 0f;
 
     protected override void Awake()
     {
         progress = Transform.FindDeepChild(ProgressName) as RectTransform;
         finishedShine = Transform.FindDeepChild(ShineName)?.GameObject.GetComponent<Image>();
         finished = Transform.FindDeepChild(FinishedName)?.GameObject.GetComponent<Image>();
+        flyer = Transform.FindDeepChild(FlyerName)?.GameObject.GetComponent<Image>();
         var own = GetComponent<Image>();
         height = own?.Sprite != null ? own.Sprite.Rect.Height : RectTransform?.Size.Y ?? 0f;
         SetProgress(0f);
@@ -36,6 +45,7 @@ public sealed class Star : Component
         {
             playingAnimation = true;
             PlayShine();
+            StartFlight();
         }
         else if (p < 1f && playingAnimation)
         {
@@ -44,7 +54,51 @@ public sealed class Star : Component
             SetShine(0f);
             SetFinished(0f);
             playingAnimation = false;
+            EndFlight();
         }
+    }
+
+    private void StartFlight()
+    {
+        if (flyer == null) return;
+        var glass = World.FindObjectOfType<GameController>()?.glassObject;
+        if (glass == null || glass.IsDestroyed) return;
+        // from the glass's middle, in the canvas's plane
+        var g = glass.Transform.Position;
+        flightFrom = new System.Numerics.Vector3(g.X, g.Y + 1.4f, Transform.Position.Z);
+        flight = 0f;
+        Place(0f);
+    }
+
+    private void EndFlight()
+    {
+        flight = -1f;
+        if (flyer == null) return;
+        flyer.Alpha = 0f;
+        flyer.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        flyer.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    protected override void Update()
+    {
+        if (flight < 0f) return;
+        flight += World.Time.DeltaTime;
+        if (flight >= FlightTime) { EndFlight(); return; }
+        Place(flight / FlightTime);
+    }
+
+    private void Place(float u)
+    {
+        if (flyer == null) return;
+        float e = 1f - (1f - u) * (1f - u);
+        var to = Transform.Position;
+        var p = System.Numerics.Vector3.Lerp(flightFrom, to, e);
+        // an arc: up first, then into the star
+        p.Y += MathF.Sin(MathF.PI * u) * 1.2f;
+        flyer.Transform.Position = p;
+        float s = 1.6f - 0.6f * e;
+        flyer.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1f);
+        flyer.Alpha = u < 0.85f ? 1f : (1f - u) / 0.15f;
     }
 
     private void PlayShine()

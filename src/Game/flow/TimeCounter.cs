@@ -11,7 +11,16 @@ public sealed class TimeCounter : Component, ILevelTimer
 {
     public const string FillName = "UI_Fill";
     public const string CrownPinName = "UI_Crown_Pin";
+    public const string SecondsName = "UI_Seconds";
     private const string CrownTween = "Crown";
+
+    // the bar's colour as time runs out; the seconds appear in the last ten
+    public static readonly Color PlentyColor = HudUi.Rgb(0x5CC84A);
+    public static readonly Color AmberColor = HudUi.Rgb(0xF5A623);
+    public static readonly Color RedColor = HudUi.Rgb(0xE8413A);
+    public const float RedSeconds = 10f;
+    public const float AmberSeconds = 20f;
+    private static readonly string[] SecondTexts = Enumerable.Range(0, 11).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     public float excellentTime;
     public float maxTimeSeconds;
@@ -30,12 +39,33 @@ public sealed class TimeCounter : Component, ILevelTimer
     public float timeToCountdown = 4f;
 
     private readonly HudSlide slide = new();
+    private Image? barImage;
+    private Text? secondsText;
+    private int shownSeconds = -1;
 
     protected override void Awake()
     {
         barRT = Transform.FindDeepChild(FillName) as RectTransform;
         barWidth = barRT?.Size.X ?? 0f;
         crownPin = Transform.FindDeepChild(CrownPinName);
+        barImage = barRT?.GameObject.GetComponent<Image>();
+        secondsText = Transform.FindDeepChild(SecondsName)?.GameObject.GetComponent<Text>();
+    }
+
+    /// <summary>Green while there is time, amber from 20 s (or half the time, if shorter), red in the last 10 s.</summary>
+    public Color BarColor => currentSeconds <= RedSeconds ? RedColor
+        : currentSeconds <= MathF.Min(AmberSeconds, maxTimeSeconds / 2f) ? AmberColor : PlentyColor;
+
+    /// <summary>The whole seconds shown over the bar, or -1 when none are shown.</summary>
+    public int SecondsShown => shownSeconds;
+
+    private void UpdateWarning()
+    {
+        if (barImage != null) barImage.Color = BarColor;
+        int s = currentSeconds > 0f && currentSeconds <= RedSeconds ? (int)MathF.Ceiling(currentSeconds) : -1;
+        if (s == shownSeconds) return;
+        shownSeconds = s;
+        if (secondsText != null) secondsText.Value = s < 0 ? "" : SecondTexts[s];
     }
 
     public void InitTimer(float maxTimeSeconds, float excellentTime, Action? onTimeEnd)
@@ -45,6 +75,7 @@ public sealed class TimeCounter : Component, ILevelTimer
         this.excellentTime = excellentTime;
         this.maxTimeSeconds = currentSeconds = maxTimeSeconds;
         SetBarWidth(barWidth);
+        UpdateWarning();
         if (crownPin != null)
         {
             var p = crownPin.LocalPosition;
@@ -82,6 +113,7 @@ public sealed class TimeCounter : Component, ILevelTimer
     // the bar eases half-way to the exact width every frame
     private void UpdateBar()
     {
+        UpdateWarning();
         if (barRT == null) return;
         if (currentSeconds <= 0f) { SetBarWidth(0f); return; }
         float target = maxTimeSeconds > 0f ? currentSeconds * barWidth / maxTimeSeconds : 0f;

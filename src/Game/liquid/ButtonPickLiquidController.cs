@@ -49,6 +49,7 @@ public sealed class ButtonPickLiquidController : Component, IPointerDownHandler,
         iconImage = Transform.FindDeepChild("Icon")?.GameObject.GetComponent<Image>();
         circleImage = Transform.FindDeepChild("Circle")?.GameObject.GetComponent<Image>();
         backgroundImage = Transform.FindDeepChild("Background")?.GameObject.GetComponent<Image>();
+        liftShadow = Transform.FindDeepChild(LiftName)?.GameObject.GetComponent<Image>();
         var s = Transform.LocalScale;
         Transform.LocalScale = new Vector3(notClickedSize, notClickedSize, s.Z);
     }
@@ -118,6 +119,11 @@ public sealed class ButtonPickLiquidController : Component, IPointerDownHandler,
             .SetName(ZoomTweenName).OnUpdate(zoomStep).OnComplete(end);
     }
 
+    public const string LiftName = "Lift";
+    /// <summary>How far a selected button's disc rises over its shadow, in canvas units.</summary>
+    public const float LiftHeight = 7f;
+    public Image? liftShadow;
+
     public void OnUpdateAnimation(float value)
     {
         float c = clickedSize, n = notClickedSize;
@@ -132,6 +138,24 @@ public sealed class ButtonPickLiquidController : Component, IPointerDownHandler,
             circleImage.Transform.LocalScale = new Vector3(circle, circle, cs.Z);
         }
         if (iconImage != null) iconImage.Color = Color.Lerp(orginalIconColor, iconColorClicked, t);
+        Lift(Math.Clamp(t, 0f, 1f));
+    }
+
+    // the selected button rises off its shadow; disc, ring and icon move together
+    private void Lift(float t)
+    {
+        if (liftShadow != null) liftShadow.Alpha = t;
+        float y = LiftHeight * t;
+        Raise(backgroundImage, y);
+        Raise(circleImage, y);
+        Raise(iconImage, y);
+    }
+
+    private static void Raise(Image? image, float y)
+    {
+        if (image == null) return;
+        var p = image.Transform.LocalPosition;
+        image.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
     }
 
     public void OnZoomInEnd() { }

@@ -170,6 +170,8 @@ public sealed class Liquid : Component, IMaterialOwner
             }
         }
         stop = true;
+        // for the feel of it: the glass rocks as it spills (the splash comes with the loss)
+        if (glassEdge != null) PourEffects.For(glassEdge.GameObject).Wobble();
         waveGenerator?.CreateFillingUpWave(0f);
         waveGenerator?.SpeedUpZeroingParameters();
         StartCoroutine(FillUpLiquidToReachGlassEdge());

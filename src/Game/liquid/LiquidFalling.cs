@@ -25,6 +25,13 @@ public sealed class LiquidFalling : Component
     public float from;
     public float to = 1f;
 
+    /// <summary>
+    /// How the layer is shaded inside its outline: the full-width layer darkens towards one side, so the stream
+    /// reads round; the narrow one is a highlight that fades across and shimmers along the fall.
+    /// </summary>
+    public StreamShading shading = StreamShading.Body;
+    private float shimmer;
+
     protected override void Awake()
     {
         meshRender = GetComponent<MeshRenderer>();
@@ -68,15 +75,41 @@ public sealed class LiquidFalling : Component
         {
             GenerateCompositeMesh();
             int vc = vertices.Length, ic = triangles.Length;
-            bool grew = mesh.Vertices.Length < vc;
             mesh.EnsureCapacity(vc, ic);
-            if (grew) Array.Fill(mesh.Colors, Color.White);
+            ShadeVertices(mesh.Colors);
             Array.Copy(vertices, mesh.Vertices, vc);
             Array.Copy(triangles, mesh.Triangles, ic);
             mesh.VertexCount = vc;
             mesh.IndexCount = ic;
         }
         else mesh.Clear();
+    }
+
+    // vertex colours only: the outline (the vertices) stays exactly the curve's
+    private void ShadeVertices(Color[] colors)
+    {
+        int ribbonVerts = BezierMeshCalculator.VertexCount(resolution);
+        shimmer += World.Time.DeltaTime;
+        bool body = shading == StreamShading.Body;
+        var mid = body ? new Color(0.93f, 0.93f, 0.93f, 1f) : new Color(1f, 1f, 1f, 0.55f);
+        for (int i = 0; i < xSize; i++)
+        {
+            colors[i] = mid;
+            colors[xSize + ribbonVerts + i] = mid;
+        }
+        for (int i = 0; i < ribbonVerts; i++)
+        {
+            int sample = i / 2;
+            bool right = (i & 1) == 0;
+            if (body) colors[xSize + i] = right ? new Color(0.74f, 0.74f, 0.76f, 1f) : Color.White;
+            else
+            {
+                // a streak of light that runs down the stream
+                float t = sample / (float)resolution;
+                float wave = 0.5f + 0.5f * MathF.Sin(t * 19f + shimmer * 14f);
+                colors[xSize + i] = right ? new Color(1f, 1f, 1f, 0.12f) : new Color(1f, 1f, 1f, 0.55f + 0.45f * wave);
+            }
+        }
     }
 
     /// <summary>Builds <see cref="vertices"/> and <see cref="triangles"/> in place.</summary>

@@ -226,7 +226,12 @@ public sealed class LiquidFallingController : Component
                     savedEndStart = true;
                     endStart = from;
                 }
-                if (!endAnimation) gameController?.GlassFillingUp(lastWidth);
+                if (!endAnimation)
+                {
+                    gameController?.GlassFillingUp(lastWidth);
+                    Effects()?.StreamTouching(new Vector2(CurvePoint(from).X, glassFillingUpController!.GetLastLiquidUpperPosition()),
+                        lastWidth, StreamColor);
+                }
                 else if (!zeroLiquidValue)
                 {
                     zeroLiquidValue = true;
@@ -237,10 +242,35 @@ public sealed class LiquidFallingController : Component
                 if (IsPointBelowLiquidInGlass(CurvePoint(to).Y)) break;
             }
             if (endStart >= tail) break;
+            if (endAnimation) ShedTailDrops();
             pouringSound?.Follow(lastWidth, savedEndStart, glassFillingUpController);
             yield return WaitForEndOfFrame.Instance;
         }
         Finish(isFizzy);
+    }
+
+    private PourEffects? effects;
+    private float tailDropClock;
+    private int tailDrops;
+
+    private PourEffects? Effects()
+    {
+        if (effects == null && glassFillingUpController != null) effects = PourEffects.For(glassFillingUpController.GameObject);
+        return effects;
+    }
+
+    private Color StreamColor => liquidFallingBackground?.meshRender?.Color ?? Color.White;
+
+    /// <summary>The released tail breaks into a few drops as it falls.</summary>
+    private void ShedTailDrops()
+    {
+        if (tailDrops >= 5 || lastWidth <= 0f) return;
+        tailDropClock += World.Time.DeltaTime;
+        if (tailDropClock < 0.05f) return;
+        tailDropClock = 0f;
+        tailDrops++;
+        var p = CurvePoint(to);
+        Effects()?.TailDrop(new Vector2(p.X, p.Y), StreamColor);
     }
 
     private void Finish(bool isFizzy)

@@ -54,20 +54,22 @@ public static class PourTemplates
     private static GameObject BuildStream(World world)
     {
         var root = new GameObject("LiquidFalling", world);
-        Layer(root.Transform, LiquidFallingController.BackgroundLayerName);
-        Layer(root.Transform, LiquidFallingController.ForegroundLayerName);
-        // the stream's default handles are shaped for a neck 10.4 units above the glass; ours sits lower
-        // (the bottle stays clear of the HUD), so the curve is scaled to keep its fall and its bend
+        Layer(root.Transform, LiquidFallingController.BackgroundLayerName, StreamShading.Body);
+        Layer(root.Transform, LiquidFallingController.ForegroundLayerName, StreamShading.Highlight);
+        // the stream's default handles are shaped for a neck 10.4 units above the glass; ours sits lower (the
+        // bottle stays clear of the HUD). Scaled as they were, the upper handle stood above and left of our
+        // neck, so the stream shot up out of the spout and broke into a hard elbow; set below the neck it
+        // leaves the spout falling and bends smoothly into the drop
         float k = (NeckInPlace.Y - ZoomedGlassY) / 10.4f;
         root.AddComponent<LiquidFallingController>(c =>
         {
             c.handle1 *= k;
-            c.handle2 *= k;
+            c.handle2 = new Vector3(NeckInPlace.X - 1.3f, (NeckInPlace.Y - ZoomedGlassY) - 1.1f, 0f);
         });
         return root;
     }
 
-    private static void Layer(Transform parent, string name)
+    private static void Layer(Transform parent, string name, StreamShading shading)
     {
         var go = GameObject.Create(name, parent);
         go.AddComponent<MeshRenderer>(r =>
@@ -76,7 +78,7 @@ public static class PourTemplates
             r.SortingLayer = GlassRenderOrder.Layer;
             r.SortingOrder = GlassRenderOrder.GlassBack + 1;
         });
-        go.AddComponent<LiquidFalling>();
+        go.AddComponent<LiquidFalling>(l => l.shading = shading);
     }
 
     // ---- bottles ----
@@ -153,8 +155,12 @@ public static class PourTemplates
         rt.Pivot = new Vector2(0f, 0.5f);
         rt.SizeDelta = new Vector2(LiquidButtonArt.DiscSize, LiquidButtonArt.DiscSize);
 
+        var lift = UiImage(root.Transform, ButtonPickLiquidController.LiftName, world.Resources.LoadSprite(PourFxArt.ButtonLift), LiquidButtonArt.DiscSize, false);
+        lift.Color = Color.White.WithAlpha(0f);
+        lift.Transform.LocalPosition = new Vector3(0f, -4f, 0f);
         var background = UiImage(root.Transform, "Background", null, LiquidButtonArt.DiscSize, true);
-        var circle = UiImage(root.Transform, "Circle", world.Resources.LoadSprite(ArtPaths.ButtonCircle), LiquidButtonArt.DiscSize, false);
+        // selected, the button keeps its liquid's colour inside a bright ring (the ring grows in with the zoom)
+        var circle = UiImage(root.Transform, "Circle", world.Resources.LoadSprite(PourFxArt.ButtonRing), LiquidButtonArt.DiscSize, false);
         circle.Color = Color.White.WithAlpha(0f);
         circle.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
         UiImage(root.Transform, "Icon", null, LiquidButtonArt.IconSize, false);

@@ -1,0 +1,90 @@
+using System.Globalization;
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// Numbers of the content files with their sensible ranges. A key that is missing gives its default
+/// silently (the files leave out what they do not need); one that is written but does not read, or reads
+/// outside its range, gives its default too and is reported once, naming file, section and key. The game
+/// reports to the debug log; the level checker collects the same lines as faults.
+/// </summary>
+public static class ContentNumbers
+{
+    public const string LevelsFile = "DataFiles/levels";
+    public const string DrinksFile = "DataFiles/drinks";
+
+    /// <summary>Longest level time a file may ask for, in seconds (0 is a level without a timer).</summary>
+    public const float MaxLevelTime = 3600f;
+    /// <summary>Highest target level: 115 % is the overflow mark.</summary>
+    public const float MaxPercentage = 115f;
+    /// <summary>Highest decoration or straw number a file may give (the glasses offer far fewer).</summary>
+    public const int MaxAddonId = 99;
+
+    /// <summary>Where a fault line goes: the debug log unless a caller collects them.</summary>
+    public static void Report(string message, Action<string>? report)
+    {
+        if (report != null) report(message);
+        else DebugUtil.Log(message);
+    }
+
+    /// <summary>A decimal in [<paramref name="min"/>, <paramref name="max"/>], or the default.</summary>
+    public static float ReadFloat(IniDocument ini, string file, string section, string key, float defaultValue, float min, float max,
+        Action<string>? report = null)
+    {
+        if (!ini.HasKey(section, key)) return defaultValue;
+        string raw = ini.GetString(section, key);
+        if (!float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        {
+            Report(Line(file, section, key, raw, "is not a number", defaultValue), report);
+            return defaultValue;
+        }
+        if (value < min || value > max)
+        {
+            Report(Line(file, section, key, raw, $"is outside {Format(min)} … {Format(max)}", defaultValue), report);
+            return defaultValue;
+        }
+        return value;
+    }
+
+    /// <summary>A whole number in [<paramref name="min"/>, <paramref name="max"/>], or the default.</summary>
+    public static int ReadInt(IniDocument ini, string file, string section, string key, int defaultValue, int min, int max,
+        Action<string>? report = null)
+    {
+        if (!ini.HasKey(section, key)) return defaultValue;
+        string raw = ini.GetString(section, key);
+        if (!int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            Report(Line(file, section, key, raw, "is not a whole number", defaultValue), report);
+            return defaultValue;
+        }
+        if (value < min || value > max)
+        {
+            Report(Line(file, section, key, raw, $"is outside {min} … {max}", defaultValue), report);
+            return defaultValue;
+        }
+        return value;
+    }
+
+    /// <summary>
+    /// A level's "time" and "excellent_time". An excellent time above the time is reported and taken as the
+    /// time (the crown then lasts as long as the timer).
+    /// </summary>
+    public static (float Time, float ExcellentTime) ReadLevelTimes(IniDocument ini, string section, Action<string>? report = null,
+        string file = LevelsFile)
+    {
+        float time = ReadFloat(ini, file, section, "time", 0f, 0f, MaxLevelTime, report);
+        float excellent = ReadFloat(ini, file, section, "excellent_time", 0f, 0f, MaxLevelTime, report);
+        if (time > 0f && excellent > time)
+        {
+            Report($"{file} [{section}] excellent_time = {Format(excellent)} is above time = {Format(time)}; using {Format(time)}", report);
+            excellent = time;
+        }
+        return (time, excellent);
+    }
+
+    public static string Line(string file, string section, string key, string raw, string problem, float used) =>
+        $"{file} [{section}] {key} = '{raw}' {problem}; using {Format(used)}";
+
+    public static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,107 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.LevelCheck.Tests;
+
+[CollectionDefinition("console", DisableParallelization = true)]
+public sealed class ConsoleCollection;
+
+/// <summary>The checker as a designer runs it: its files in, its table, CSV, chart and exit code out.</summary>
+[Collection("console")]
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("lc-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var (o, e) = (new StringWriter(), new StringWriter());
+        Console.SetOut(o);
+        Console.SetError(e);
+        try
+        {
+            var result = typeof(LevelChecker).Assembly.EntryPoint!.Invoke(null, [args]);
+            return ((int)result!, o.ToString(), e.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_level_whose_time_is_shorter_than_its_pours_is_reported_and_fails_the_check()
+    {
+        string levels = Write("levels.txt", HandMadeLevels.Levels), drinks = Write("drinks.txt", HandMadeLevels.Drinks);
+        string csv = Path.Combine(dir, "check.csv"), chart = Path.Combine(dir, "chart.png");
+
+        var (code, output, _) = Run("--levels-file", levels, "--drinks-file", drinks, "--runs", "1", "--csv", csv, "--chart", chart);
+
+        Assert.Equal(1, code);
+        var rows = output.Split('\n');
+        Assert.Contains(rows, r => r.TrimStart().StartsWith("3 ", StringComparison.Ordinal)
+                                   && r.Contains("the centre-aiming bot loses it (TOO_SLOW)", StringComparison.Ordinal));
+        Assert.Contains(rows, r => r.TrimStart().StartsWith("1 ", StringComparison.Ordinal) && r.TrimEnd().EndsWith(" -", StringComparison.Ordinal));
+        Assert.Contains("1 with faults", output);
+
+        var lines = File.ReadAllLines(csv);
+        Assert.Equal(string.Join(',', LevelReport.Columns), lines[0]);
+        Assert.Equal(["1", "2", "3"], lines.Skip(1).Select(l => l.Split(',')[0]));
+        Assert.Contains("TOO_SLOW", lines[3]);
+
+        var png = Texture2D.Decode(File.ReadAllBytes(chart))!;
+        Assert.Equal(44 + 3 * 12 + 16, png.Width);
+        // the faulty level's mark under its column is red; the fair ones have none
+        static bool Red(Color c) => c.R8 > 200 && c.G8 < 60 && c.B8 < 60;
+        Assert.True(Red(png.GetPixel(44 + 2 * 12 + 4, 27)));
+        Assert.False(Red(png.GetPixel(44 + 0 * 12 + 4, 27)));
+    }
+
+    [Fact]
+    public void Fair_levels_pass_the_check()
+    {
+        string levels = Write("levels.txt", HandMadeLevels.Levels), drinks = Write("drinks.txt", HandMadeLevels.Drinks);
+
+        var (code, output, _) = Run("--levels-file", levels, "--drinks-file", drinks, "--levels", "1-2", "--runs", "0");
+
+        Assert.Equal(0, code);
+        Assert.Contains("every level is fair", output);
+    }
+
+    [Fact]
+    public void A_level_past_a_gap_in_the_numbers_fails_the_check()
+    {
+        string levels = Write("levels.txt", HandMadeLevels.Levels.Replace("[level_3]", "[level_5]"));
+        string drinks = Write("drinks.txt", HandMadeLevels.Drinks);
+
+        var (code, output, _) = Run("--levels-file", levels, "--drinks-file", drinks, "--runs", "0");
+
+        Assert.Equal(1, code);
+        Assert.Contains("fault: [level_5] is never played: level_3 is missing", output);
+        Assert.Contains("2 levels", output);
+    }
+
+    [Theory]
+    [InlineData("--skill", "0")]
+    [InlineData("--skill", "1.5")]
+    [InlineData("--runs", "-1")]
+    [InlineData("--levels", "5-2")]
+    [InlineData("--levels", "1-999")]
+    [InlineData("--frames", "3")]
+    public void A_bad_command_line_exits_with_2(string option, string value)
+    {
+        var (code, _, err) = Run(option, value);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("LevelCheck: ", err);
+    }
+}

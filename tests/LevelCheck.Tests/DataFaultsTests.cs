@@ -1,0 +1,56 @@
+namespace SteadyPour.LevelCheck.Tests;
+
+/// <summary>Faults in a level's data are named with the level's section, drink and key; a sound level has none.</summary>
+public class DataFaultsTests
+{
+    private const string Good = """
+        [Good]
+        glass_id = 1
+        liquid_1 = Cola
+        liquid_1_percentage = 40
+        liquid_2 = JuiceOrange
+        liquid_2_percentage = 90
+        """;
+
+    [Theory]
+    [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10", "", null)]
+    [InlineData("order_1 = Nope\ntime = 20\nexcellent_time = 10", "", "order_1: unknown drink 'Nope'")]
+    [InlineData("time = 20\nexcellent_time = 10", "", "orders no drink")]
+    [InlineData("order_1 = Empty\ntime = 20\nexcellent_time = 10", "[Empty]\nglass_id = 1", "DataFiles/drinks [Empty] has no liquids")]
+    [InlineData("order_1 = Bad\ntime = 20\nexcellent_time = 10",
+        "[Bad]\nglass_id = 1\nliquid_1 = Cola\nliquid_1_percentage = 60\nliquid_2 = Gin\nliquid_2_percentage = 40",
+        "DataFiles/drinks [Bad] liquid_2_percentage = 40 is not above liquid_1_percentage = 60 (out of order)")]
+    [InlineData("order_1 = Bad\ntime = 20\nexcellent_time = 10", "[Bad]\nglass_id = 1\nliquid_1 = Cola\nliquid_1_percentage = 115",
+        "DataFiles/drinks [Bad] liquid_1_percentage = 115 is at the overflow mark (115): the glass runs over before the pour can end")]
+    [InlineData("order_1 = Bad\ntime = 20\nexcellent_time = 10", "[Bad]\nglass_id = 1\nliquid_1 = Cola\nliquid_1_percentage = 140",
+        "DataFiles/drinks [Bad] liquid_1_percentage = '140' is outside 0 … 115; using 0")]
+    [InlineData("order_1 = Bad\ntime = 20\nexcellent_time = 10", "[Bad]\nglass_id = 1\nliquid_1 = Colaa\nliquid_1_percentage = 50",
+        "Drink Bad: 'Colaa' is no liquid")]
+    [InlineData("order_1 = Bad\ntime = 20\nexcellent_time = 10",
+        "[Bad]\nglass_id = 1\nliquid_1 = Cola\nliquid_1_percentage = 30\nliquid_2 = Gin\nliquid_2_percentage = 60\nliquid_3 = Cola\nliquid_3_percentage = 90",
+        "drink 'Bad': liquid_3 repeats Cola of liquid_1")]
+    [InlineData("order_1 = Good\ntime = 1e999\nexcellent_time = 10", "", "DataFiles/levels [level_1] time = '1e999' is not a number; using 0")]
+    [InlineData("order_1 = Good\ntime = -5\nexcellent_time = 10", "", "DataFiles/levels [level_1] time = '-5' is outside 0 … 3600; using 0")]
+    [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 25", "", "DataFiles/levels [level_1] excellent_time = 25 is above time = 20; using 20")]
+    public void A_fault_in_the_data_is_named_without_playing(string level, string drinks, string? fault)
+    {
+        var content = new LevelContent("[level_1]\n" + level + "\n", Good + "\n" + drinks + "\n");
+
+        var faults = LevelData.Read(content, 1).Faults;
+
+        if (fault == null) Assert.Empty(faults);
+        else Assert.Contains(fault, faults);
+    }
+
+    [Fact]
+    public void A_glass_the_game_does_not_have_is_named_by_the_run()
+    {
+        var content = new LevelContent("[level_1]\norder_1 = Odd\ntime = 20\nexcellent_time = 10\n",
+            "[Odd]\nglass_id = 77\nliquid_1 = Cola\nliquid_1_percentage = 50\n");
+
+        var report = LevelChecker.Check(content, 1, 1, skill: 0.7f, runs: 0, threads: 1).Single();
+
+        Assert.Contains("drink 'Odd': glass_id = '77' names no glass", report.Faults);
+        Assert.False(report.Fair);
+    }
+}

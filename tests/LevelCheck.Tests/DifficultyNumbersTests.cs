@@ -1,0 +1,45 @@
+using SteadyPour.Engine;
+using SteadyPour.Game;
+
+namespace SteadyPour.LevelCheck.Tests;
+
+/// <summary>The checker's numbers for a small hand-made level, against the same numbers worked out by hand.</summary>
+public class DifficultyNumbersTests
+{
+    [Fact]
+    public void The_numbers_of_a_small_level_match_the_hand_computed_ones()
+    {
+        var report = LevelChecker.Check(HandMadeLevels.Content, 1, 1, skill: 0.9f, runs: 2, threads: 2).Single();
+
+        // one Screwdriver: vodka to 40 %, orange juice to 100 %
+        Assert.Equal((1, 1, 2), (report.Data.World, report.Data.Drinks, report.Data.Liquids));
+        // vodka's line: 35 % of the 40-point step below (14), the same above (half-way to 100 would be 30): 28 points.
+        // orange's line: 21 below (35 % of 60) and 21 above, cut at the 115 overflow mark to 15: 36 points.
+        Assert.Equal(28f, report.Data.NarrowestBandPercent, 3);
+        // on the screen: 28 points of the glass's 115 between its markers, the highball at full size under the
+        // camera's 12.8 units over 1280 pixels
+        var (min, max) = Markers("Prefabs/Glasses/Glass_1");
+        float pixels = 28f / 115f * (max - min) * (1280f / 12.8f);
+        Assert.Equal(pixels, report.Centre.NarrowestBandPixels, 1);
+        Assert.Equal((20f, 12f), (report.Data.Time, report.Data.ExcellentTime));
+        Assert.True(report.Centre.Perfect);
+        Assert.Equal([5, 5], report.Centre.Precisions);
+        Assert.Equal((report.Data.ExcellentTime - report.Centre.BotTime) / report.Data.ExcellentTime, report.Slack!.Value, 6);
+        Assert.Equal(2, report.Skilled.Count);
+        Assert.Empty(report.Faults);
+    }
+
+    private static (float Min, float Max) Markers(string glass)
+    {
+        var dir = Directory.CreateTempSubdirectory("lc-glass-").FullName;
+        try
+        {
+            var host = new HeadlessHost(new WorldOptions { DataDirectory = dir });
+            host.World.Log.Sink = null;
+            GameSetup.Configure(host.World);
+            var go = host.World.Resources.Instantiate(glass)!;
+            return (go.Transform.FindDeepChild("MinLiquid")!.Position.Y, go.Transform.FindDeepChild("MaxLiquid")!.Position.Y);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

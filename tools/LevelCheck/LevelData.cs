@@ -1,0 +1,95 @@
+using SteadyPour.Game;
+
+namespace SteadyPour.LevelCheck;
+
+/// <summary>
+/// What the files say about one level, without playing it: its drinks and liquids, its times, the narrowest
+/// scored band and every fault in its data. The band follows the game's rule: below a line it reaches 35 % of
+/// the step from the level before, above it the same distance but at most half-way to the next level (the
+/// last line counts 200 as its next), and never past the 115 % overflow mark.
+/// </summary>
+public sealed class LevelData
+{
+    public int Level { get; private init; }
+    public int World => (Level - 1) / 20 + 1;
+    public int Drinks { get; private init; }
+    /// <summary>Distinct liquids over all drinks of the level.</summary>
+    public int Liquids { get; private init; }
+    public float Time { get; private init; }
+    public float ExcellentTime { get; private init; }
+    /// <summary>Narrowest band, in points of the drinks file's percentage scale (0 when the level has no line).</summary>
+    public float NarrowestBandPercent { get; private init; }
+    public IReadOnlyList<string> Faults { get; private init; } = [];
+
+    public static LevelData Read(LevelContent content, int level)
+    {
+        var faults = new List<string>();
+        string section = "level_" + level;
+        var levels = content.Levels;
+        var drinks = content.Drinks;
+        if (!levels.HasSection(section)) faults.Add($"no section [{section}] in {ContentNumbers.LevelsFile}");
+        var (time, excellent) = ContentNumbers.ReadLevelTimes(levels, section, faults.Add);
+        var names = DrinksLoader.ReadNumberedKeys(levels, section, "order_");
+        if (levels.HasSection(section) && names.Count == 0) faults.Add("orders no drink");
+        var liquids = new HashSet<LiquidType>();
+        float narrowest = float.PositiveInfinity;
+        int made = 0;
+        var checkedDrinks = new HashSet<string>(StringComparer.Ordinal);
+        for (int k = 0; k < names.Count; k++)
+        {
+            string name = names[k];
+            if (!drinks.HasSection(name))
+            {
+                faults.Add($"order_{k + 1}: unknown drink '{name}'");
+                continue;
+            }
+            made++;
+            var types = new List<LiquidType>();
+            var heights = new List<float>();
+            var drinkFaults = new List<string>();
+            DrinksLoader.ReadLiquids(drinks, name, types, heights, drinkFaults.Add);
+            DrinksLoader.ReadAddonId(drinks, name, "addition_id", drinkFaults.Add);
+            DrinksLoader.ReadAddonId(drinks, name, "straw_id", drinkFaults.Add);
+            for (int i = 0; i < types.Count; i++)
+            {
+                if (types[i] == LiquidType.Null) continue;
+                int first = types.IndexOf(types[i]);
+                // the game makes a bottle per entry, so both bottles pour at once and one pour is judged twice
+                if (first < i) drinkFaults.Add($"drink '{name}': liquid_{i + 1} repeats {types[i]} of liquid_{first + 1}");
+                liquids.Add(types[i]);
+            }
+            narrowest = MathF.Min(narrowest, NarrowestBand(heights));
+            // a drink ordered twice has its faults said once
+            if (checkedDrinks.Add(name)) faults.AddRange(drinkFaults);
+        }
+        if (names.Count > 0 && made == 0) faults.Add("none of its drinks exists");
+        return new LevelData
+        {
+            Level = level,
+            Drinks = names.Count,
+            Liquids = liquids.Count,
+            Time = time,
+            ExcellentTime = excellent,
+            NarrowestBandPercent = float.IsPositiveInfinity(narrowest) ? 0f : narrowest,
+            Faults = faults,
+        };
+    }
+
+    /// <summary>The narrowest band of one drink's cumulative levels, in percentage points.</summary>
+    public static float NarrowestBand(IReadOnlyList<float> heights)
+    {
+        float narrowest = float.PositiveInfinity;
+        for (int i = 0; i < heights.Count; i++)
+        {
+            float p = heights[i];
+            float prev = i == 0 ? 0f : heights[i - 1];
+            float next = i + 1 < heights.Count ? heights[i + 1] : 200f;
+            float below = 0.35f * (p - prev);
+            float above = 0.5f * (next - p);
+            float upper = below > above ? above : below;
+            upper = MathF.Min(upper, MathF.Max(0f, ContentNumbers.MaxPercentage - p));
+            narrowest = MathF.Min(narrowest, below + upper);
+        }
+        return narrowest;
+    }
+}
