@@ -19,13 +19,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly TextWriter? record;
     private readonly ManualRealClock clock = new();
     private readonly InputSampler input = new();
+    private readonly InputQueue events = new();
+    private SdlEventWatch? watch;
     private DrawListRenderer? renderer;
+    private LetterboxBands? bands;
+    private (int X, int Y, int Width, int Height) frame;
     private FontLibrary? fonts;
     private GameSession? session;
     private readonly ArtLoader? art;
     private StreamWriter? frameLog;
     private bool resizing, exiting, captured;
     private int frameRate;
+    private readonly bool remembersWindow;
+    private readonly WindowState? restored;
+    /// <summary>The window's place and size when not fullscreen, kept while it is.</summary>
+    private WindowState? windowed;
 
     public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null,
         IAudioBackend? audioOut = null, ArtLoader? art = null)
@@ -39,6 +47,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var (w, h) = options.WindowWidth is int ww && options.WindowHeight is int wh
             ? (ww, wh)
             : WindowSizing.DefaultSize(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+        World = new World(options.ToWorldOptions(clock, new NullAudioBackend(), w, h));
+        World.Log.DebugEnabled = options.DebugLog;
+        // the window of the last run comes back, onto a display that is still there; --window overrides it
+        remembersWindow = options.WindowWidth == null;
+        if (remembersWindow && WindowState.Load(World.Files, World.Log) is { } saved)
+        {
+            restored = saved.ClampTo(SdlWindowCalls.Displays());
+            (w, h) = (restored.Width, restored.Height);
+            World.Screen.Resize(w, h);
+        }
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = w,
@@ -47,13 +65,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // fullscreen is borderless on the window's display, never a change of the display's mode
+            HardwareModeSwitch = false,
+            IsFullScreen = restored?.Fullscreen ?? false,
         };
         Window.Title = "Steady Pour";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         IsFixedTimeStep = true;
-        World = new World(options.ToWorldOptions(clock, new NullAudioBackend(), w, h));
-        World.Log.DebugEnabled = options.DebugLog;
         AlsaQuiet.Install();
         var device = MonoGameAudioBackend.CreateOrSilent(World.Log);
         World.Audio.Backend = audioOut == null ? device : new AudioBackendPair(device, audioOut);
@@ -76,8 +95,83 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += (_, _) => Resized();
-        Activated += (_, _) => World.SendApplicationFocus(true);
-        Deactivated += (_, _) => World.SendApplicationFocus(false);
+        // the focus reaches the game with the next frame's input (recorded and replayed with it; a script's
+        // frames carry none, so a scripted run plays on whatever the window's focus does)
+        Activated += (_, _) => focus = 1;
+        Deactivated += (_, _) => focus = -1;
+        watch = SdlEventWatch.TryStart(events, World.Log.Platform);
+        SetIcon();
+        if (restored != null)
+        {
+            windowed = restored with { Fullscreen = false };
+            if (!restored.Fullscreen) PlaceAt(restored);
+        }
+    }
+
+    private void SetIcon()
+    {
+        var icon = SteadyPour.Game.IconArt.Icon(SteadyPour.Game.IconArt.Sizes[^1]).Texture;
+        if (!SdlWindowCalls.SetIcon(Window.Handle, icon.Pixels, icon.Width, icon.Height)) World.Log.Debug("The window keeps the default icon");
+    }
+
+    private int focus;
+    private int placements;
+    private Point? placeAt;
+
+    // a window manager frames the window only once it is shown; placed before that, the frame lands where the
+    // window was asked to be and the window one frame border lower: it is placed again once it is framed
+    private void PlaceWindow()
+    {
+        // (a window manager that places windows itself wins after half a second)
+        if (placeAt is not { } at || graphics.IsFullScreen) return;
+        if (++placements > 30) { placeAt = null; return; }
+        if (Window.Position != at) Window.Position = at;
+    }
+
+    private void PlaceAt(WindowState state)
+    {
+        Window.Position = new Point(state.X, state.Y);
+        placeAt = new Point(state.X, state.Y);
+        placements = 0;
+    }
+
+    /// <summary>The window as it stands, when not fullscreen.</summary>
+    private WindowState CurrentWindowed()
+    {
+        var b = Window.ClientBounds;
+        var p = Window.Position;
+        return new WindowState(p.X, p.Y, b.Width, b.Height, false);
+    }
+
+    /// <summary>F11 and Alt+Enter: borderless fullscreen on the window's display, and back to the window it was.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            windowed = CurrentWindowed();
+            graphics.IsFullScreen = true;
+            graphics.ApplyChanges();
+        }
+        else
+        {
+            graphics.IsFullScreen = false;
+            if (windowed != null)
+            {
+                graphics.PreferredBackBufferWidth = windowed.Width;
+                graphics.PreferredBackBufferHeight = windowed.Height;
+            }
+            graphics.ApplyChanges();
+            if (windowed != null) PlaceAt(windowed);
+        }
+        FitScreen();
+    }
+
+    private void SaveWindow()
+    {
+        if (!remembersWindow) return;
+        var state = graphics.IsFullScreen ? (windowed ?? CurrentWindowed()) with { Fullscreen = true } : CurrentWindowed();
+        if (state.Width < WindowState.MinWidth || state.Height < WindowState.MinHeight) return;
+        state.Save(World.Files, World.Log);
     }
 
     protected override void LoadContent()
@@ -85,9 +179,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fonts = FontLibrary.Load(World.Resources.ContentRoot, World.Log);
         if (fonts != null) World.TextMeasurer = new FontTextMeasurer(fonts);
         renderer = new DrawListRenderer(GraphicsDevice, fonts, World.Log);
+        bands = new LetterboxBands(World);
         World.Device.UrlOpener = url => OsUrlOpener.Open(url, World.Log);
-        var pp = GraphicsDevice.PresentationParameters;
-        World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+        FitScreen();
         session = new GameSession(World, Step, options, replay, record, script);
         start(World);
     }
@@ -104,6 +198,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
     }
 
+    /// <summary>The game's screen is the frame of the back buffer it is drawn in.</summary>
+    private void FitScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        frame = ViewFrame.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        World.Screen.Resize(frame.Width, frame.Height);
+    }
+
     private void Resized()
     {
         if (resizing) return;
@@ -115,8 +217,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferWidth = bounds.Width;
             graphics.PreferredBackBufferHeight = bounds.Height;
             graphics.ApplyChanges();
-            var pp = GraphicsDevice.PresentationParameters;
-            World.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+            FitScreen();
         }
         finally { resizing = false; }
     }
@@ -125,13 +226,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (session == null || session.Finished) return;
         if (World.Screen.TargetFrameRate != frameRate && World.Screen.TargetFrameRate > 0) SetFrameRate(World.Screen.TargetFrameRate);
-        var bounds = Window.ClientBounds;
-        var pp = GraphicsDevice.PresentationParameters;
-        var frame = input.Sample(IsActive, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
+        PlaceWindow();
+        var frame = TakeInput();
         // MonoGame's first update reports no elapsed time; the game's first frame is a whole frame
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         if (dt <= 0f) dt = (float)TargetElapsedTime.TotalSeconds;
         session.RunFrame(dt, frame);
+    }
+
+    /// <summary>This frame's input: the next events of the watch in their order, or the sampled state without it.</summary>
+    private InputFrame TakeInput()
+    {
+        if (watch != null)
+        {
+            // minimising counts as losing the focus, whatever the window manager says of the focus
+            if (events.TakeMinimised()) focus = -1;
+            for (int n = events.TakeFullscreenToggles(); n > 0; n--) ToggleFullscreen();
+        }
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        var at = frame;
+        Func<System.Numerics.Vector2, System.Numerics.Vector2> toScreen =
+            p => PointerMapping.ToFrame(p.X, p.Y, bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight, at);
+        var taken = watch == null ? input.Sample(IsActive, toScreen) : events.NextFrame(toScreen);
+        taken.Focus = focus;
+        focus = 0;
+        return taken;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -152,7 +272,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void Render()
     {
-        try { renderer!.Render(World.Draw); }
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            bool banded = frame.Width < pp.BackBufferWidth || frame.Height < pp.BackBufferHeight;
+            if (banded) bands?.Draw(GraphicsDevice, frame, World.Draw.Background);
+            renderer!.Render(World.Draw, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height));
+            GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             World.Log.Exception("render", e);
@@ -177,6 +304,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        SaveWindow();
         // the player closed the window: the game quits like any other way out (a run limit is no quit)
         if (!World.QuitRequested && session is { Finished: false }) World.Device.Quit();
         if (!captured && renderer != null && options.ScreenshotFile != null)
@@ -192,6 +320,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             session?.Dispose();
+            watch?.Dispose();
+            bands?.Dispose();
             if (frameLog != null)
             {
                 var gc = GC.GetGCMemoryInfo();

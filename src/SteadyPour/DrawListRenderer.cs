@@ -74,6 +74,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private bool itemClipped;
     private XRectangle itemClip;
     private Matrix3x2 textMatrix;
+    /// <summary>Where this frame's list is drawn in the back buffer.</summary>
+    private XRectangle frame;
     private float scissorScaleX = 1f, scissorScaleY = 1f;
     private bool warnedHugeMesh;
 
@@ -103,15 +105,22 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     public int StencilClears { get; private set; }
 
     /// <summary>Clears the back buffer to the camera's background and draws every item of the list.</summary>
-    public void Render(DrawList drawList)
+    public void Render(DrawList drawList) => Render(drawList, FullBackBuffer());
+
+    /// <summary>
+    /// Draws the list into one rectangle of the back buffer (the game's frame in a wider window) and nowhere
+    /// else: the viewport, the clear and every clip keep to it.
+    /// </summary>
+    public void Render(DrawList drawList, XRectangle target)
     {
         list = drawList;
-        var pp = device.PresentationParameters;
+        frame = XRectangle.Intersect(target, FullBackBuffer());
+        if (frame.Width <= 0 || frame.Height <= 0) return;
+        device.Viewport = new Viewport(frame);
         int width = Math.Max(1, drawList.ScreenWidth), height = Math.Max(1, drawList.ScreenHeight);
-        scissorScaleX = pp.BackBufferWidth / (float)width;
-        scissorScaleY = pp.BackBufferHeight / (float)height;
-        var bg = drawList.Background;
-        device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, new XVector4(bg.r, bg.g, bg.b, 1f), 1f, 0);
+        scissorScaleX = frame.Width / (float)width;
+        scissorScaleY = frame.Height / (float)height;
+        ClearFrame(drawList.Background);
         ForgetState();
         stencilHolds = 0;
         stencilValue = 0;
@@ -225,6 +234,20 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             StencilPass = pass, ReferenceStencil = value,
         };
 
+    private XRectangle FullBackBuffer()
+    {
+        var pp = device.PresentationParameters;
+        return new XRectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    // the clear keeps to the frame: with the scissor test on, the bands beside it stay as drawn
+    private void ClearFrame(Engine.Color bg)
+    {
+        device.RasterizerState = clipped;
+        device.ScissorRectangle = frame;
+        device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, new XVector4(bg.r, bg.g, bg.b, 1f), 1f, 0);
+    }
+
     /// <summary>World units to screen pixels for the list's camera: 2 × camera size fills the height.</summary>
     public static Matrix3x2 CameraMatrix(DrawList drawList)
     {
@@ -239,8 +262,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         int x1 = (int)MathF.Ceiling(clip.XMax * scissorScaleX);
         int top = (int)MathF.Floor((height - clip.YMax) * scissorScaleY);
         int bottom = (int)MathF.Ceiling((height - clip.Y) * scissorScaleY);
-        var bounds = new XRectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-        return XRectangle.Intersect(new XRectangle(x0, top, x1 - x0, bottom - top), bounds);
+        return XRectangle.Intersect(new XRectangle(frame.X + x0, frame.Y + top, x1 - x0, bottom - top), frame);
     }
 
     // ---------------------------------------------------------------- state and batching
@@ -302,9 +324,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         else
         {
             SetRaster(plain);
-            // a clear can leave the scissor test on behind the state's back; a full rectangle makes that harmless
-            var pp = device.PresentationParameters;
-            SetScissor(new XRectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight));
+            // a clear can leave the scissor test on behind the state's back; the frame's rectangle makes that harmless
+            SetScissor(frame);
         }
     }
 
@@ -317,6 +338,9 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         var mask = list.Masks[id - 1];
         if (stencilValue >= StencilValues)
         {
+            // the whole frame, whatever clip the item has
+            device.RasterizerState = clipped;
+            device.ScissorRectangle = frame;
             device.Clear(ClearOptions.Stencil, XVector4.Zero, 1f, 0);
             ForgetState();
             stencilValue = 0;

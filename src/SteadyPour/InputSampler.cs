@@ -17,7 +17,8 @@ public sealed class InputSampler
     private int lastWheel;
     private System.Numerics.Vector2 lastPosition;
 
-    public InputFrame Sample(bool windowActive, int windowWidth, int windowHeight, int screenWidth, int screenHeight)
+    /// <param name="toScreen">Window pixels to the game's screen pixels.</param>
+    public InputFrame Sample(bool windowActive, Func<System.Numerics.Vector2, System.Numerics.Vector2> toScreen)
     {
         var frame = new InputFrame();
         bool held;
@@ -37,7 +38,7 @@ public sealed class InputSampler
             x = mouse.X;
             y = mouse.Y;
         }
-        lastPosition = PointerMapping.ToScreen(x, y, windowWidth, windowHeight, screenWidth, screenHeight);
+        lastPosition = toScreen(new System.Numerics.Vector2(x, y));
         frame.PointerPosition = lastPosition;
         frame.PointerHeld = held;
         frame.PointerPressed = held && !wasHeld;

@@ -31,7 +31,7 @@ public static class OptionParser
             (o, v) => PositiveNumber(v, s => o.Seconds = s)),
         new("--screenshot", "FILE", "save the last frame as PNG before exiting (needs a window)",
             (o, v) => { o.ScreenshotFile = v; return NonEmpty(v); }),
-        new("--window", "WxH", "window size (default a 9:16 portrait window that fits the screen)",
+        new("--window", "WxH", "window size, not remembered (default the last run's window, else a 9:16 portrait window that fits the screen)",
             (o, v) => WindowSize(o, v)),
         new("--seed", "N", "seed of the shared random generator (0 when recording or replaying without one)",
             (o, v) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
@@ -46,7 +46,7 @@ public static class OptionParser
             (o, v) => PositiveInt(v, n => o.Level = n)),
         new("--autostart", null, "press the start button once the menu accepts it (after consent on a first start)",
             (o, _) => { o.AutoStart = true; return null; }),
-        new("--script", "FILE", "feed input from JSON lines {\"frame\":F,\"pointer\":\"down|move|up\",\"x\":X,\"y\":Y} or {\"frame\":F,\"key\":\"escape\"}",
+        new("--script", "FILE", "feed input from JSON lines {\"frame\":F,\"pointer\":\"down|move|up\",\"x\":X,\"y\":Y} or {\"frame\":F,\"key\":\"escape|p\"}",
             (o, v) => { o.ScriptFile = v; return NonEmpty(v); }),
         new("--trace", "FILE", "write game events as JSON lines",
             (o, v) => { o.TraceFile = v; return NonEmpty(v); }),

@@ -15,4 +15,16 @@ public static class PointerMapping
         float sy = windowHeight > 0 ? screenHeight / (float)windowHeight : 1f;
         return new Vector2(windowX * sx, screenHeight - windowY * sy);
     }
+
+    /// <summary>
+    /// Window pixels to the game's screen pixels when the game is drawn in a frame of the back buffer (origin
+    /// top-left, back-buffer pixels): measured from the frame's bottom-left corner, outside it past its edges.
+    /// </summary>
+    public static Vector2 ToFrame(float windowX, float windowY, int windowWidth, int windowHeight, int backWidth, int backHeight,
+        (int X, int Y, int Width, int Height) frame)
+    {
+        float sx = windowWidth > 0 ? backWidth / (float)windowWidth : 1f;
+        float sy = windowHeight > 0 ? backHeight / (float)windowHeight : 1f;
+        return new Vector2(windowX * sx - frame.X, frame.Y + frame.Height - windowY * sy);
+    }
 }

@@ -128,6 +128,8 @@ public sealed class PresentationTests : IAsyncLifetime
         Assert.Equal(0.94f, banner.GetComponent<BannerHouseAd>()!.banner!.LocalScale.X, 3);
         w.Host.Release();
         w.Frame();
+        // the view is on its way over HTTP; a click, had there been one, would follow it within the pump after
+        w.PumpUntil(() => Events().Count >= 1, "the view");
         w.PumpFor(100);
         Assert.Empty(w.World.Device.OpenedUrls);
         Assert.Equal(new[] { "View" }, Events().Select(e => e.GetProperty("event").GetString()));
@@ -223,6 +225,7 @@ public sealed class PresentationTests : IAsyncLifetime
         // coming back without a tap changes nothing
         w.World.SendApplicationFocus(false);
         w.World.SendApplicationFocus(true);
+        w.PumpUntil(() => Events().Count >= 1, "the view");
         w.PumpFor(30);
         Assert.Single(Events());
 
@@ -259,6 +262,7 @@ public sealed class PresentationTests : IAsyncLifetime
         w.Frame();
         Assert.Equal(1f, panel.adButton.LocalScale.X);
         Assert.Empty(w.World.Device.OpenedUrls);
+        w.PumpUntil(() => Events().Count >= 1, "the view");
         w.PumpFor(50);
         Assert.Single(Events());
         Assert.False(panel.IsDestroyed);

@@ -19,7 +19,7 @@ public class RecordReplayTests
             var t = World.Time;
             var i = World.Input;
             Trace.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{t.FrameCount} t={t.TimeAsDouble:R} real={t.RealtimeSinceStartupAsDouble:R} at={i.PointerPosition} held={i.PointerHeld} down={i.PointerDown} up={i.PointerUp} back={i.BackPressed} scroll={i.ScrollDelta} dice={World.Random.Next(1000)}"));
+                $"{t.FrameCount} t={t.TimeAsDouble:R} real={t.RealtimeSinceStartupAsDouble:R} at={i.PointerPosition} held={i.PointerHeld} down={i.PointerDown} up={i.PointerUp} back={i.BackPressed} pause={i.PausePressed} focus={i.Frame.Focus} scroll={i.ScrollDelta} dice={World.Random.Next(1000)}"));
         }
 
         private IEnumerator RealWait()
@@ -52,6 +52,8 @@ public class RecordReplayTests
             (0.0123f, Pointer(130, 150, true)),
             (1 / 60f, Pointer(130, 150, false, up: true)),
             (0.05f, new InputFrame { BackPressed = true, ScrollDelta = -2f }),
+            (1 / 60f, new InputFrame { PausePressed = true, Focus = -1 }),
+            (1 / 60f, new InputFrame { Focus = 1 }),
             (1 / 60f, default),
         };
         var recorded = new List<string>();

@@ -8,27 +8,87 @@ public class DrinkContentTests
     private static List<string> LevelDrinks(IniDocument levels, int level) =>
         DrinksLoader.ReadNumberedKeys(levels, "level_" + level, "order_");
 
+    private const int ShippedLevels = 100;
+
+    /// <summary>The shipped levels 1 … 100 with the drinks each orders, read as the game reads them.</summary>
+    private static List<(int Level, List<string> Drinks, float Time, float Excellent)> ShippedLevelList(IniDocument levels) =>
+        Enumerable.Range(1, ShippedLevels)
+            .Select(n => (n, LevelDrinks(levels, n), levels.GetFloat("level_" + n, "time"), levels.GetFloat("level_" + n, "excellent_time")))
+            .ToList();
+
     [Fact]
-    public void The_first_world_has_twenty_levels_whose_drinks_all_exist()
+    public void Five_worlds_of_twenty_levels_numbered_without_gaps_order_drinks_that_exist()
     {
         using var t = new GlassTestWorld();
         var levels = IniDocument.FromResource(t.World, "DataFiles/levels");
         var drinks = IniDocument.FromResource(t.World, "DataFiles/drinks");
-        for (int level = 1; level <= 20; level++)
+        foreach (var (level, names, time, excellent) in ShippedLevelList(levels))
         {
             string s = "level_" + level;
             Assert.True(levels.HasSection(s), s);
-            var names = LevelDrinks(levels, level);
             Assert.NotEmpty(names);
             Assert.All(names, n => Assert.True(drinks.HasSection(n), s + " asks for " + n));
-            float time = levels.GetFloat(s, "time"), excellent = levels.GetFloat(s, "excellent_time");
             Assert.InRange(excellent, 1f, time);
         }
-        Assert.False(levels.HasSection("level_21"));
+        Assert.False(levels.HasSection("level_" + (ShippedLevels + 1)));
+        Assert.Equal(ShippedLevels, levels.SectionNames.Count(n => n.StartsWith("level_", StringComparison.Ordinal)));
+        // the progress store finds the same: five whole worlds of twenty
+        var progress = new ProgressManager(t.World);
+        Assert.Equal((ShippedLevels, 1, 5), (progress.GetMaxLevelId(), progress.GetMinWorldId(), progress.GetMaxWorldId()));
+        for (int w = 1; w <= 5; w++) Assert.Equal(20, progress.GetLevelsInWorlds(w).Count);
         // it starts with one liquid in one glass
         Assert.Single(LevelDrinks(levels, 1));
         Assert.True(drinks.HasKey(LevelDrinks(levels, 1)[0], "liquid_1"));
         Assert.False(drinks.HasKey(LevelDrinks(levels, 1)[0], "liquid_2"));
+    }
+
+    [Fact]
+    public void Every_glass_liquid_decoration_and_straw_is_asked_for_by_some_level()
+    {
+        using var t = new GlassTestWorld();
+        var levels = IniDocument.FromResource(t.World, "DataFiles/levels");
+        var drinks = IniDocument.FromResource(t.World, "DataFiles/drinks");
+        var ordered = ShippedLevelList(levels).SelectMany(l => l.Drinks).Distinct().ToList();
+        var liquids = new HashSet<LiquidType>();
+        foreach (var name in ordered)
+        {
+            var types = new List<LiquidType>();
+            DrinksLoader.ReadLiquids(drinks, name, types, new List<float>());
+            liquids.UnionWith(types);
+        }
+        Assert.True(GlassShapes.All.Count >= 12, "fewer than twelve glasses");
+        Assert.Equal(GlassShapes.All.Select(g => g.id.ToString()).Order(), ordered.Select(n => drinks.GetString(n, "glass_id")).Distinct().Order());
+        Assert.Equal(Enum.GetValues<LiquidType>().Where(l => l != LiquidType.Null).Order(), liquids.Order());
+        Assert.Equal(Enumerable.Range(0, GlassTemplates.Decorations.Count + 1), ordered.Select(n => drinks.GetInt(n, "addition_id")).Distinct().Order());
+        Assert.Equal(Enumerable.Range(0, GlassTemplates.Straws.Count + 1), ordered.Select(n => drinks.GetInt(n, "straw_id")).Distinct().Order());
+    }
+
+    [Fact]
+    public void Each_world_asks_for_more_liquids_in_less_time_per_liquid_than_the_one_before()
+    {
+        using var t = new GlassTestWorld();
+        var levels = IniDocument.FromResource(t.World, "DataFiles/levels");
+        var drinks = IniDocument.FromResource(t.World, "DataFiles/drinks");
+        int Liquids(string drink)
+        {
+            var types = new List<LiquidType>();
+            DrinksLoader.ReadLiquids(drinks, drink, types, new List<float>());
+            return types.Count;
+        }
+        var worlds = ShippedLevelList(levels).GroupBy(l => (l.Level - 1) / 20)
+            .Select(w => (
+                Liquids: w.Average(l => l.Drinks.Sum(Liquids)),
+                Drinks: w.Average(l => l.Drinks.Count),
+                SecondsPerLiquid: w.Sum(l => l.Excellent) / w.Sum(l => l.Drinks.Sum(Liquids))))
+            .ToList();
+        for (int w = 1; w < worlds.Count; w++)
+        {
+            Assert.True(worlds[w].Liquids > worlds[w - 1].Liquids, $"world {w + 1} pours no more liquids a level than world {w}");
+            Assert.True(worlds[w].Drinks >= worlds[w - 1].Drinks, $"world {w + 1} orders fewer drinks a level than world {w}");
+            Assert.True(worlds[w].SecondsPerLiquid < worlds[w - 1].SecondsPerLiquid, $"world {w + 1} gives as much time per liquid as world {w}");
+        }
+        // the level's limit stays well clear of the crown's
+        Assert.All(ShippedLevelList(levels), l => Assert.True(l.Time >= 1.4f * l.Excellent, "level_" + l.Level));
     }
 
     [Fact]

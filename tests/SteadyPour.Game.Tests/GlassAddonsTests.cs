@@ -34,6 +34,12 @@ public class GlassAddonsTests
     [InlineData(1, 5, 3, "Umbrella", "StrawBlue")]
     [InlineData(7, 2, 1, "LimeSlice", null)]   // the shot glass has no straws
     [InlineData(2, 0, 0, null, null)]
+    [InlineData(15, 7, 2, "PineappleWedge", "StrawGreen")]
+    [InlineData(5, 8, 0, "Strawberry", null)]
+    [InlineData(3, 9, 0, "Olive", null)]
+    [InlineData(12, 1, 2, "LemonSlice", null)] // nor do the shooter
+    [InlineData(14, 4, 1, "Cherry", null)]     // and the cordial glass
+    [InlineData(13, 10, 1, null, "StrawRed")]  // past the last decoration: none
     public void The_drinks_file_puts_decoration_and_straw_on_the_glass(int glassId, int addition, int straw, string? decoration, string? strawName)
     {
         using var t = new GlassTestWorld();

@@ -16,6 +16,8 @@ public sealed class Input
     public Vector2 PointerPosition => frame.PointerPosition;
     /// <summary>The back key (escape) went down this frame.</summary>
     public bool BackPressed => frame.BackPressed;
+    /// <summary>The pause key (P) went down this frame.</summary>
+    public bool PausePressed => frame.PausePressed;
     public float ScrollDelta => frame.ScrollDelta;
     public InputFrame Frame => frame;
 

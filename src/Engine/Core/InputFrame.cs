@@ -10,8 +10,12 @@ public struct InputFrame
     public bool PointerReleased;
     public Vector2 PointerPosition;
     public bool BackPressed;
+    /// <summary>The pause key (P) went down this frame.</summary>
+    public bool PausePressed;
+    /// <summary>The window lost (−1) or regained (1) the focus before this frame; 0 when it did neither.</summary>
+    public int Focus;
     public float ScrollDelta;
 
     public override readonly string ToString() =>
-        $"held={PointerHeld} down={PointerPressed} up={PointerReleased} at={PointerPosition} back={BackPressed} scroll={ScrollDelta}";
+        $"held={PointerHeld} down={PointerPressed} up={PointerReleased} at={PointerPosition} back={BackPressed} pause={PausePressed} focus={Focus} scroll={ScrollDelta}";
 }

@@ -398,6 +398,8 @@ public sealed class World
         Time.BeginFrame(dt);
         // 1. input, and the network completions that arrived
         Input.Sample(input);
+        // the window's focus arrives with the frame's input, so a recording replays it where it happened
+        if (input.Focus != 0) SendApplicationFocus(input.Focus > 0);
         Http.DeliverCompleted();
         // 2. start hooks of components created since the last frame
         RunStarts();

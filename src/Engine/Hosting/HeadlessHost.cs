@@ -109,5 +109,10 @@ public sealed class HeadlessHost
 
     public void PressBack() => next.BackPressed = true;
 
+    public void PressPause() => next.PausePressed = true;
+
+    /// <summary>The window loses or regains the focus before the next frame, as a desktop host reports it.</summary>
+    public void Focus(bool focused) => next.Focus = focused ? 1 : -1;
+
     public void Scroll(float delta) => next.ScrollDelta += delta;
 }

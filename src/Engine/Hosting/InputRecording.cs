@@ -6,7 +6,7 @@ namespace SteadyPour.Engine;
 
 /// <summary>
 /// A recording of every frame's time and input, one JSON object per line:
-/// {"dt":0.0166667,"held":true,"down":false,"up":false,"x":360,"y":400,"back":false,"scroll":0}.
+/// {"dt":0.0166667,"held":true,"down":false,"up":false,"x":360,"y":400,"back":false,"pause":false,"focus":0,"scroll":0}.
 /// Playing it back feeds the same frames to the game.
 /// </summary>
 public sealed class InputRecording
@@ -16,7 +16,7 @@ public sealed class InputRecording
     public void Add(float dt, InputFrame input) => Frames.Add((dt, input));
 
     public static string FormatLine(float dt, in InputFrame f) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"dt\":{dt:R},\"held\":{B(f.PointerHeld)},\"down\":{B(f.PointerPressed)},\"up\":{B(f.PointerReleased)},\"x\":{f.PointerPosition.X:R},\"y\":{f.PointerPosition.Y:R},\"back\":{B(f.BackPressed)},\"scroll\":{f.ScrollDelta:R}}}");
+        $"{{\"dt\":{dt:R},\"held\":{B(f.PointerHeld)},\"down\":{B(f.PointerPressed)},\"up\":{B(f.PointerReleased)},\"x\":{f.PointerPosition.X:R},\"y\":{f.PointerPosition.Y:R},\"back\":{B(f.BackPressed)},\"pause\":{B(f.PausePressed)},\"focus\":{f.Focus},\"scroll\":{f.ScrollDelta:R}}}");
 
     private static string B(bool b) => b ? "true" : "false";
 
@@ -46,6 +46,8 @@ public sealed class InputRecording
                     PointerReleased = o.GetProperty("up").GetBoolean(),
                     PointerPosition = new Vector2(o.GetProperty("x").GetSingle(), o.GetProperty("y").GetSingle()),
                     BackPressed = o.TryGetProperty("back", out var b) && b.GetBoolean(),
+                    PausePressed = o.TryGetProperty("pause", out var pk) && pk.GetBoolean(),
+                    Focus = o.TryGetProperty("focus", out var fo) ? Math.Sign(fo.GetInt32()) : 0,
                     ScrollDelta = o.TryGetProperty("scroll", out var s) ? s.GetSingle() : 0f,
                 };
                 float dt = o.GetProperty("dt").GetSingle();

@@ -5,7 +5,7 @@ namespace SteadyPour.Engine;
 
 /// <summary>
 /// Scripted input from JSON lines: {"frame": F, "pointer": "down"|"move"|"up", "x": X, "y": Y} and
-/// {"frame": F, "key": "escape"}, screen pixels with the origin bottom-left. Frames count from 1.
+/// {"frame": F, "key": "escape"|"p"}, screen pixels with the origin bottom-left. Frames count from 1.
 /// </summary>
 public sealed class InputScript
 {
@@ -36,8 +36,9 @@ public sealed class InputScript
                 if (frame < 0) throw new FormatException("negative frame");
                 if (o.TryGetProperty("key", out var key))
                 {
-                    if (key.GetString() != "escape") throw new FormatException($"unknown key '{key.GetString()}'");
-                    script.events.Add(new Event(frame, "escape", default));
+                    var name = key.GetString();
+                    if (name is not ("escape" or "p")) throw new FormatException($"unknown key '{name}'");
+                    script.events.Add(new Event(frame, name, default));
                     continue;
                 }
                 var kind = o.GetProperty("pointer").GetString();
@@ -66,6 +67,7 @@ public sealed class InputScript
             switch (e.Kind)
             {
                 case "escape": f.BackPressed = true; break;
+                case "p": f.PausePressed = true; break;
                 case "down": held = true; position = e.Position; f.PointerPressed = true; break;
                 case "move": position = e.Position; break;
                 case "up": held = false; position = e.Position; f.PointerReleased = true; break;

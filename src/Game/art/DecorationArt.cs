@@ -143,6 +143,83 @@ public static class DecorationArt
         p.Fill(PixelPainter.Outline(leaf, 1.4f), Outline);
     }
 
+    /// <summary>A wedge cut from a pineapple ring, standing on the rim on its point, with its rind and a leaf on top.</summary>
+    public static Sprite PineappleWedge(string name)
+    {
+        const int w = 100, h = 110;
+        var p = new PixelPainter(w, h, name);
+        var apex = new Vector2(50, 10);
+        const float radius = 62f;
+        PixelPainter.Shape Sector(float r) => q =>
+        {
+            var d = q - apex;
+            float a = MathF.Atan2(d.Y, d.X);
+            float side = MathF.Max(0.9f - a, a - 2.24f) * d.Length();
+            return MathF.Max(d.Length() - r, side);
+        };
+        var leafDark = new Color(0.2f, 0.56f, 0.24f, 1f);
+        Leaf(p, apex + new Vector2(-6, 68), 20f, 6f, 0.35f, leafDark);
+        Leaf(p, apex + new Vector2(8, 70), 22f, 6.5f, -0.25f, new Color(0.42f, 0.76f, 0.3f, 1f));
+        var wedge = Sector(radius);
+        p.Fill(wedge, new Color(0.74f, 0.5f, 0.16f, 1f));
+        p.Fill(Sector(radius - 7f), PixelPainter.Gradient(apex, new Color(1f, 0.96f, 0.66f, 1f), apex + new Vector2(0, radius), new Color(0.99f, 0.8f, 0.2f, 1f)));
+        var pith = new Color(1f, 0.97f, 0.78f, 0.9f);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = 1.05f + i * 0.37f;
+            p.Fill(PixelPainter.Line(apex + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 14f, apex + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (radius - 9f), 1.8f), pith);
+        }
+        // the rind's eyes
+        for (int i = 0; i < 5; i++)
+        {
+            float a = 0.98f + i * 0.31f;
+            p.Fill(PixelPainter.Circle(apex + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (radius - 3.5f), 2f), new Color(0.45f, 0.27f, 0.08f, 1f));
+        }
+        p.Fill(PixelPainter.Outline(wedge, 1.6f), Outline);
+        return p.ToSprite(name, new Vector2(apex.X / w, (apex.Y + 14f) / h));
+    }
+
+    /// <summary>A strawberry cut up the middle so it sits astride the rim; the pivot is the cut.</summary>
+    public static Sprite Strawberry(string name)
+    {
+        const int w = 64, h = 80;
+        var p = new PixelPainter(w, h, name);
+        var berry = PixelPainter.Union(PixelPainter.Circle(new Vector2(32, 44), 22f),
+            PixelPainter.Polygon(new[] { new Vector2(12, 40), new Vector2(52, 40), new Vector2(32, 6) }));
+        p.Fill(berry, PixelPainter.Gradient(new Vector2(22, 56), new Color(1f, 0.3f, 0.32f, 1f), new Vector2(40, 10), new Color(0.78f, 0.06f, 0.16f, 1f)));
+        // the slit the rim goes into
+        p.Fill(PixelPainter.Rect(new RectF(30, 4, 4, 22)), new Color(1f, 0.78f, 0.74f, 1f));
+        var seed = new Color(1f, 0.9f, 0.5f, 1f);
+        foreach (var s in new[] { new Vector2(22, 48), new Vector2(40, 50), new Vector2(31, 56), new Vector2(24, 36), new Vector2(40, 36), new Vector2(32, 44), new Vector2(28, 26), new Vector2(37, 24) })
+            p.Fill(PixelPainter.Ellipse(s, new Vector2(1.3f, 2f)), seed);
+        p.Fill(PixelPainter.Ellipse(new Vector2(23, 54), new Vector2(4f, 2.5f)), new Color(1f, 1f, 1f, 0.6f));
+        p.Fill(PixelPainter.Outline(berry, 1.6f), Outline);
+        var green = new Color(0.26f, 0.66f, 0.26f, 1f);
+        Leaf(p, new Vector2(24, 66), 9f, 5f, 1.0f, green);
+        Leaf(p, new Vector2(40, 66), 9f, 5f, -1.0f, green);
+        Leaf(p, new Vector2(32, 68), 9f, 5f, 0f, new Color(0.36f, 0.76f, 0.3f, 1f));
+        return p.ToSprite(name, new Vector2(0.5f, 16f / h));
+    }
+
+    /// <summary>Two green olives on a cocktail pick leaning out of the glass; the pivot is where the pick crosses the rim.</summary>
+    public static Sprite Olive(string name)
+    {
+        const int w = 80, h = 140;
+        var p = new PixelPainter(w, h, name);
+        var pick = new Color(0.93f, 0.8f, 0.55f, 1f);
+        p.Fill(PixelPainter.Line(new Vector2(24, 4), new Vector2(52, 128), 3.4f), pick);
+        p.Fill(PixelPainter.Circle(new Vector2(52.5f, 130), 6f), new Color(0.9f, 0.25f, 0.3f, 1f));
+        foreach (var c in new[] { new Vector2(29, 26), new Vector2(34.5f, 52) })
+        {
+            var olive = PixelPainter.Ellipse(c, new Vector2(13f, 15f));
+            p.Fill(olive, PixelPainter.Gradient(c + new Vector2(-6, 6), new Color(0.62f, 0.76f, 0.28f, 1f), c + new Vector2(6, -8), new Color(0.36f, 0.5f, 0.12f, 1f)));
+            p.Fill(PixelPainter.Circle(c + new Vector2(1, 5), 4.2f), new Color(0.9f, 0.25f, 0.3f, 1f));
+            p.Fill(PixelPainter.Ellipse(c + new Vector2(-5, 2), new Vector2(2.5f, 4.5f)), new Color(1f, 1f, 1f, 0.55f));
+            p.Fill(PixelPainter.Outline(olive, 1.5f), Outline);
+        }
+        return p.ToSprite(name, new Vector2(43f / w, 88f / h));
+    }
+
     /// <summary>A straight straw of the given length with diagonal stripes; the pivot is its lower end.</summary>
     public static Sprite Straw(string name, float length, float width, Color a, Color b)
     {

@@ -132,6 +132,12 @@ public static class GameArt
         Add(ArtPaths.LoseTooLittle, ScreenArt.LoseTooLittle);
         Add(ArtPaths.LoseOverflowed, ScreenArt.LoseOverflowed);
         Add(ArtPaths.WhiteBg, WhiteSquare);
+        Add(LetterboxArt.Path, LetterboxArt.Beach);
+        foreach (var size in IconArt.Sizes)
+        {
+            int n = size;
+            Add(IconArt.PathOf(n), () => IconArt.Icon(n));
+        }
         return list;
     }
 

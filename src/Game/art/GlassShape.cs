@@ -27,6 +27,8 @@ public sealed class GlassShape
     public float stemWidth;
     public float footHalfWidth;
     public float footHeight = 0.08f;
+    /// <summary>False for the small glasses a straw would tip over.</summary>
+    public bool takesStraw = true;
 
     public float InsideHeight => inside[^1].Y;
     public float RimY => bottom + InsideHeight;

@@ -20,11 +20,11 @@ public static class GlassTemplates
     private const string DropSprite = "Sprites/Liquids/Drop";
     private const string LineSprite = "Sprites/GlassEssentials/TargetLine";
 
-    /// <summary>Decorations a glass offers on its rim, "addition_id" 1 … 6.</summary>
+    /// <summary>Decorations a glass offers on its rim, "addition_id" 1 … 9.</summary>
     public static readonly IReadOnlyList<string> Decorations =
-        new[] { "LemonSlice", "LimeSlice", "OrangeSlice", "Cherry", "Umbrella", "Mint" };
+        new[] { "LemonSlice", "LimeSlice", "OrangeSlice", "Cherry", "Umbrella", "Mint", "PineappleWedge", "Strawberry", "Olive" };
 
-    /// <summary>Straws, "straw_id" 1 … 3 (the shot glass has none).</summary>
+    /// <summary>Straws, "straw_id" 1 … 3 (the shot glasses have none).</summary>
     public static readonly IReadOnlyList<string> Straws = new[] { "StrawRed", "StrawGreen", "StrawBlue" };
 
     private static readonly (Color A, Color B, float Width)[] StrawLooks =
@@ -62,7 +62,7 @@ public static class GlassTemplates
         SharedArt.Register(world, baseName + "_front", () => GlassArt.PaintFront(g, "Glass_" + id + "_front"));
         SharedArt.Register(world, baseName + "_mask", () => GlassArt.PaintMask(g, "Glass_" + id + "_mask"));
         var strawPaths = new List<string>();
-        if (g.id != 7)
+        if (g.takesStraw)
         {
             for (int index = 0; index < Straws.Count; index++)
             {
@@ -235,6 +235,9 @@ public static class GlassTemplates
         SharedArt.Register(world, "Sprites/Decorations/Cherry", () => DecorationArt.Cherry("Cherry"));
         SharedArt.Register(world, "Sprites/Decorations/Umbrella", () => DecorationArt.Umbrella("Umbrella"));
         SharedArt.Register(world, "Sprites/Decorations/Mint", () => DecorationArt.Mint("Mint"));
+        SharedArt.Register(world, "Sprites/Decorations/PineappleWedge", () => DecorationArt.PineappleWedge("PineappleWedge"));
+        SharedArt.Register(world, "Sprites/Decorations/Strawberry", () => DecorationArt.Strawberry("Strawberry"));
+        SharedArt.Register(world, "Sprites/Decorations/Olive", () => DecorationArt.Olive("Olive"));
         // where each piece sits against the right end of the rim, and how it leans
         var placement = new Dictionary<string, (Vector2 Offset, float Angle)>
         {
@@ -245,6 +248,9 @@ public static class GlassTemplates
             ["Cherry"] = (new Vector2(-0.08f, 0.02f), 0f),
             ["Umbrella"] = (new Vector2(-0.12f, -0.25f), 24f),
             ["Mint"] = (new Vector2(-0.12f, -0.02f), 0f),
+            ["PineappleWedge"] = (new Vector2(0.02f, 0f), 0f),
+            ["Strawberry"] = (new Vector2(0f, 0f), 0f),
+            ["Olive"] = (new Vector2(-0.1f, 0f), 0f),
         };
         foreach (var name in Decorations)
         {

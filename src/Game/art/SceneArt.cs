@@ -85,7 +85,7 @@ internal static class SceneArt
         return p.ToSprite(ArtPaths.Background);
     }
 
-    private static void Cloud(PixelPainter p, Vector2 c, float k)
+    internal static void Cloud(PixelPainter p, Vector2 c, float k)
     {
         var puffs = Union(PixelPainter.Circle(c + V(-60, 0) * k, 38 * k), PixelPainter.Circle(c + V(-10, 22) * k, 54 * k),
             PixelPainter.Circle(c + V(48, 8) * k, 42 * k), PixelPainter.Circle(c + V(90, -8) * k, 28 * k),

@@ -2,7 +2,10 @@ using SteadyPour.Engine;
 
 namespace SteadyPour.Game;
 
-/// <summary>Fits the camera's size to the screen's aspect on creation: the bar stays in view on thin and thick screens.</summary>
+/// <summary>
+/// Fits the camera's size to the screen's aspect on creation, and again whenever the screen changes shape (a
+/// resized window): the bar stays in view on thin and thick screens.
+/// </summary>
 public sealed class CameraSizeController : Component
 {
     public const float defaultAspect = 0.5625f;
@@ -13,10 +16,23 @@ public sealed class CameraSizeController : Component
     public float thinSize = 7.4f;
     public float thickSize = 6.4f;
 
-    protected override void Awake()
+    private float fittedAspect;
+
+    protected override void Awake() => Fit();
+
+    protected override void Update()
     {
+        if (World.Screen.Aspect == fittedAspect) return;
+        Fit();
+        // the row of glasses is spaced by the view's width
+        World.FindObjectOfType<LevelController>()?.RespaceGlasses();
+    }
+
+    private void Fit()
+    {
+        fittedAspect = World.Screen.Aspect;
         var camera = GetComponent<Camera>() ?? World.MainCamera;
-        if (camera != null) camera.OrthographicSize = SizeFor(World.Screen.Aspect);
+        if (camera != null) camera.OrthographicSize = SizeFor(fittedAspect);
     }
 
     /// <summary>The size for a width / height aspect; the line goes on past the two reference aspects.</summary>

@@ -127,10 +127,17 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         Audio.Play("button");
     }
 
-    /// <summary>The back key: in the menu it quits; during a level (no panel took it) it does nothing.</summary>
+    /// <summary>
+    /// The back key: in the menu it quits; during a level (no panel took it) it pauses the level when the
+    /// pause button could, and otherwise does nothing (under the win and lose panels, during the zooms).
+    /// </summary>
     public void OnBackAction()
     {
-        if (ZoomedIn) return;
+        if (ZoomedIn)
+        {
+            TryPauseLevel(playSound: true);
+            return;
+        }
         World.Device.Quit();
     }
 
@@ -445,7 +452,22 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
 
     // ---- H. pause ----
 
-    public void OnStartPause()
+    public void OnStartPause() => StartPause(playSound: true);
+
+    /// <summary>
+    /// Pauses the level as its pause button would, when the button could be pressed now: a level in play,
+    /// the button shown and unlocked, no pause panel or tutorial already open. True when it paused.
+    /// </summary>
+    public bool TryPauseLevel(bool playSound)
+    {
+        if (!ZoomedIn || pauseButton == null || pauseButton.IsDestroyed || pauseButton.pauseButtonHidden) return false;
+        if (pauseButton.GetComponent<Button>() is { Interactable: false }) return false;
+        if (alreadyShowingLosePanel || TutorialsManager.IsTutorialOpen(World) || World.FindObjectOfType<IPausePanel>() != null) return false;
+        StartPause(playSound);
+        return true;
+    }
+
+    private void StartPause(bool playSound)
     {
         PauseTimer();
         ControlLocks.SetBottlesBlocked(World, true);
@@ -454,7 +476,7 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         if (actions != null) actions.onEndHideAction = OnEndPause;
         // with no panel to close, nothing would ever resume the level
         else OnEndPause();
-        Audio.Play("button");
+        if (playSound) Audio.Play("button");
     }
 
     public void OnEndPause()

@@ -22,9 +22,7 @@ public static class GameScene
         var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>(c => c.BackgroundColor = HudUi.Rgb(0x7fd3ef));
-        var size = camera.AddComponent<CameraSizeController>(c => { c.defaultSize = 6.4f; c.thinSize = 7.4f; c.thickSize = 6.4f; });
-        // on a screen wider than 9:16 the leaves keep to the corners of the view
-        float wider = MathF.Max(0f, size.SizeFor(world.Screen.Aspect) * world.Screen.Aspect - 3.6f);
+        camera.AddComponent<CameraSizeController>(c => { c.defaultSize = 6.4f; c.thinSize = 7.4f; c.thickSize = 6.4f; });
 
         var sea = new GameObject("Sea", world);
         var picture = Sprite(world, "SeaPicture", sea.Transform, ArtPaths.Background, Background, 0, Vector3.Zero);
@@ -49,15 +47,18 @@ public static class GameScene
 
         var topLeafes = new GameObject("TopLeafes", world);
         topLeafes.Transform.Position = new Vector3(-2.13f, 2.07f, 0f);
-        var top = Sprite(world, "Leaves", topLeafes.Transform, ArtPaths.LeavesTop, Foreground, 1, new Vector3(-1.6f - wider, 4.55f, 0f));
+        var top = Sprite(world, "Leaves", topLeafes.Transform, ArtPaths.LeavesTop, Foreground, 1, new Vector3(-1.6f, 4.55f, 0f));
         top.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+        // on a screen wider than 9:16 the leaves keep to the corners of the view
+        top.GameObject.AddComponent<ViewEdgeAnchor>(a => { a.baseX = -1.6f; a.side = -1f; });
 
         var bottomLeafes = new GameObject("BottomLeafes", world);
         bottomLeafes.Transform.Position = new Vector3(2.88f, -1.01f, 0f);
         // under the glasses: a third glass on the menu counter stands in front of the leaves, not hidden by them
         var bottom = Sprite(world, "Leaves", bottomLeafes.Transform, ArtPaths.LeavesBottom, SortingLayerNames.IdOf(SortingLayerNames.Default), 90,
-            new Vector3(1.07f + wider, -2.3f, 0f));
+            new Vector3(1.07f, -2.3f, 0f));
         bottom.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+        bottom.GameObject.AddComponent<ViewEdgeAnchor>(a => { a.baseX = 1.07f; a.side = 1f; });
 
         var menu = BuildMenu(world);
         var canvas = BuildCanvasButtons(world);
@@ -85,6 +86,7 @@ public static class GameScene
         game.AddComponent<PouringPrecisionController>();
         var controller = game.AddComponent<GameController>(g => g.glassSpawnPoint = spawn.Transform);
         game.AddComponent<GameSceneLaunch>();
+        game.AddComponent<PauseTriggers>();
         WireMenu(menu, controller);
         _ = canvas;
     }

@@ -97,6 +97,31 @@ public sealed class LevelController : Component
         CalculateScoreForLevel();
     }
 
+    /// <summary>
+    /// Spaces the glasses still to come by the view's present width, as a fresh row would be (the screen
+    /// changed shape); a glass on its way keeps going, to its respaced place.
+    /// </summary>
+    public void RespaceGlasses()
+    {
+        int c = Math.Clamp(currentDrink, 0, Math.Max(0, glasses.Count - 1));
+        if (glasses.Count < c + 2) return;
+        static Vector3 Bound(GameObject g) => g.GetComponent<GlassMoveTo>() is { playing: true } m ? m.targetPosition : g.Transform.Position;
+        var anchor = Bound(glasses[c]);
+        float w = RightScreenEdge();
+        for (int i = c + 1; i < glasses.Count; i++)
+        {
+            var t = glasses[i].Transform;
+            var shift = new Vector3(anchor.X + (i - c) * t.LocalScale.X * w * 1.15f - Bound(glasses[i]).X, 0f, 0f);
+            t.Position += shift;
+            // a resting glass's mover keeps its last target, which some moves start from
+            if (glasses[i].GetComponent<GlassMoveTo>() is { } mover)
+            {
+                mover.initialPosition += shift;
+                mover.targetPosition += shift;
+            }
+        }
+    }
+
     private float RightScreenEdge()
     {
         var camera = World.MainCamera;

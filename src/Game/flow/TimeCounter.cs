@@ -91,7 +91,8 @@ public sealed class TimeCounter : Component, ILevelTimer
 
     protected override void Update()
     {
-        if (currentSeconds <= 0f || pause) return;
+        // out of focus or under the full-screen ad the clock stands, whatever resumed it
+        if (currentSeconds <= 0f || pause || PauseTriggers.IsHeld(World)) return;
         float dt = World.Time.DeltaTime;
         currentSeconds = MathF.Max(0f, currentSeconds - dt);
         if (currentSeconds <= timeToCountdown && currentSeconds + dt > timeToCountdown)

@@ -3,7 +3,10 @@ using SteadyPour.Engine;
 
 namespace SteadyPour.Game;
 
-/// <summary>On creation, scales the object evenly by the screen's aspect, between the scales set for 9:18, 9:16 and 3:4.</summary>
+/// <summary>
+/// On creation, and again when the screen changes shape, scales the object evenly by the screen's aspect,
+/// between the scales set for 9:18, 9:16 and 3:4.
+/// </summary>
 public sealed class AspectRatioScaler : Component
 {
     public float scaleAtDefaultScreenRatio = 1f;
@@ -13,10 +16,19 @@ public sealed class AspectRatioScaler : Component
     public float thinScreenRatio = 0.5f;
     public float thickScreenRatio = 0.75f;
 
-    protected override void Awake()
+    private float fittedAspect;
+
+    protected override void Awake() => Fit();
+
+    protected override void Update()
     {
-        float aspect = World.MainCamera?.Aspect ?? World.Screen.Aspect;
-        float s = ScaleFor(aspect);
+        if ((World.MainCamera?.Aspect ?? World.Screen.Aspect) != fittedAspect) Fit();
+    }
+
+    private void Fit()
+    {
+        fittedAspect = World.MainCamera?.Aspect ?? World.Screen.Aspect;
+        float s = ScaleFor(fittedAspect);
         Transform.LocalScale = new Vector3(s, s, s);
     }
 

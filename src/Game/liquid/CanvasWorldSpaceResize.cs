@@ -6,14 +6,23 @@ namespace SteadyPour.Game;
 /// <summary>
 /// The world-space canvas "Canvas_Buttons": stretched over the camera view with its origin at the view's
 /// top-left corner, it holds the liquid buttons and the HUD. <see cref="scale"/> is the screen over the
-/// 720 × 1280 reference, which the bottles use to place their press area.
+/// 720 × 1280 reference, which the bottles use to place their press area. A resized screen fits it again.
 /// </summary>
 public sealed class CanvasWorldSpaceResize : Component
 {
     public Vector2 referenceResolution = new(720f, 1280f);
     public Vector2 scale = Vector2.One;
 
+    private Vector3 fitted;
+
     protected override void Start() => Fit();
+
+    // the camera fits itself earlier in the frame; the canvas follows in the late hooks
+    protected override void LateUpdate()
+    {
+        var camera = World.MainCamera;
+        if (camera != null && new Vector3(World.Screen.Width, World.Screen.Height, camera.OrthographicSize) != fitted) Fit();
+    }
 
     /// <summary>Fits the canvas to the camera view, as on start.</summary>
     public void Fit()
@@ -21,6 +30,7 @@ public sealed class CanvasWorldSpaceResize : Component
         var camera = World.MainCamera;
         var screen = World.Screen;
         if (camera == null || screen.Width <= 0 || screen.Height <= 0) return;
+        fitted = new Vector3(screen.Width, screen.Height, camera.OrthographicSize);
         float h = 2f * camera.OrthographicSize;
         float w = h * screen.Width / screen.Height;
         var rt = RectTransform;

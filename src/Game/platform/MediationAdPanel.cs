@@ -7,7 +7,8 @@ namespace SteadyPour.Game;
 /// <summary>
 /// The full-screen ad of the desktop mediation layer: a screen canvas above everything with the title
 /// "Advertisement", a picture and a close button. While it is open the game under it gets no pours or liquid
-/// picks and the back key closes it; closing it tells the layer, which then raises its close event.
+/// picks and the back key closes it; closing it tells the layer, which then raises its close event. Like an ad
+/// on a phone it pauses the application while it is open: the level's clock and the music wait for its close.
 /// </summary>
 public sealed class MediationAdPanel : Component, IBackAction
 {
@@ -84,6 +85,7 @@ public sealed class MediationAdPanel : Component, IBackAction
         buttonsWereBlocked = ControlLocks.AreButtonsBlocked(World);
         World.FindObjectOfType<BackManager>()?.RegisterObject(this);
         StartCoroutine(BlockTheGame());
+        World.SendApplicationPause(true);
     }
 
     // the game under the ad keeps running on a desktop; it must not take the player's taps meanwhile
@@ -106,6 +108,12 @@ public sealed class MediationAdPanel : Component, IBackAction
 
     public void OnBackAction() => OnCloseButtonPressed();
 
+    // an ad taken away without its close (the world ends) must not leave the game paused
+    protected override void OnDestroy()
+    {
+        if (!closing) World.SendApplicationPause(false);
+    }
+
     /// <summary>Takes the ad off the screen and tells the layer it was closed.</summary>
     public void Close()
     {
@@ -115,6 +123,7 @@ public sealed class MediationAdPanel : Component, IBackAction
         ControlLocks.SetButtonsBlocked(World, buttonsWereBlocked);
         World.FindObjectOfType<BackManager>()?.UnregisterObject(this);
         World.Destroy(GameObject);
+        World.SendApplicationPause(false);
         sdk?.OnAdClosed(Placement);
     }
 }

@@ -20,8 +20,8 @@ public static partial class MenuTemplates
             Palette(2, "#2EC4B6", "#1E8C82", "#1FA396", "#A9C9C4"),
             Palette(3, "#FF7BAC", "#D94C80", "#E8588E", "#D6B4C2"),
             Palette(4, "#9B6BE0", "#6E43B0", "#7C52C8", "#BDB0D4"),
-            Palette(5, "#5CC94A", "#3A9A2E", "#3FA934", "#B5CCAE"),
-            Palette(6, "#3FA7F0", "#2277C0", "#2A88D8", "#AFC4D6"),
+            Palette(5, "#4A68C4", "#324A9A", "#3A55B0", "#B4BEDA"),
+            Palette(6, "#5CC94A", "#3A9A2E", "#3FA934", "#B5CCAE"),
         },
     };
 
@@ -113,9 +113,13 @@ public static partial class MenuTemplates
         var label = Ui("WorldLabel", root.Transform, V(0.5f, 1), V(0, -LabelOffset), V(WorldPanelWidth - 36, 116));
         var labelImage = Picture(label, ArtPaths.WorldLabel, Color.White, sliced: true, raycast: false);
         var worldLabel = label.AddComponent<UIWorldLabel>(l => l.worldsColours = palettes);
-        var worldText = Ui("WorldText", label.Transform, V(0, 0.5f), V(30, 4), V(240, 80));
+        var worldText = Ui("WorldText", label.Transform, V(0, 0.5f), V(30, 18), V(240, 60));
         worldText.RectTransform!.Pivot = V(0, 0.5f);
-        var world_ = Label(worldText, null, 54, Color.White, TextAlign.MiddleLeft).Display(3f, ArtKit.Ink.WithAlpha(0.6f));
+        var world_ = Label(worldText, null, 46, Color.White, TextAlign.MiddleLeft).Display(3f, ArtKit.Ink.WithAlpha(0.6f));
+        // the world's theme under its number, left of the counts
+        var nameText = Ui("WorldNameText", label.Transform, V(0, 0.5f), V(32, -28), V(250, 34));
+        nameText.RectTransform!.Pivot = V(0, 0.5f);
+        var worldName = Label(nameText, null, 26, new Color(1f, 1f, 1f, 0.92f), TextAlign.MiddleLeft);
 
         // the counts are placed from the label's right edge, so "60/60" and "20/20" never run past it
         var crowns = Ui("CrownsProgress", label.Transform, V(1, 0.5f), V(-30, 4), V(96, 60));
@@ -128,6 +132,7 @@ public static partial class MenuTemplates
         Picture(starIcon, ArtPaths.TileStar, Gold, tint: Gold, raycast: false);
 
         worldLabel.worldText = world_;
+        worldLabel.worldNameText = worldName;
         worldLabel.starsProgressText = starsText;
         worldLabel.crownsProgressText = crownsText;
         worldLabel.panelBackground = labelImage;

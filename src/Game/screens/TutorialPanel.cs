@@ -5,9 +5,9 @@ namespace SteadyPour.Game;
 
 /// <summary>
 /// One tutorial panel. While it is open every bottle and liquid button stays blocked: the flags are set again
-/// at the end of every frame, so a level routine that clears them has no lasting effect.
+/// at the end of every frame, so a level routine that clears them has no lasting effect. The back key is its OK.
 /// </summary>
-public sealed class TutorialPanel : Component
+public sealed class TutorialPanel : Component, IBackAction
 {
     public const string HideTrigger = "Hide";
     public const string AnimationName = "Animation";
@@ -25,7 +25,10 @@ public sealed class TutorialPanel : Component
         skeletonAnimation = Transform.FindDeepChild(AnimationName)?.GameObject.GetComponent<UiAnimator>();
         anim = GetComponent<UiAnimator>();
         blockControlls = StartCoroutine(BlockControlls());
+        World.FindObjectOfType<BackManager>()?.RegisterObject(this);
     }
+
+    public void OnBackAction() => OnClickButtonOk();
 
     private IEnumerator BlockControlls()
     {
@@ -44,6 +47,7 @@ public sealed class TutorialPanel : Component
     {
         if (closing) return;
         closing = true;
+        World.FindObjectOfType<BackManager>()?.UnregisterObject(this);
         if (anim == null || !anim.SetTrigger(HideTrigger)) OnEndHide();
         AudioController.GetInstance(World).Play("button");
         action?.Invoke();

@@ -11,6 +11,8 @@ namespace SteadyPour.Game;
 public sealed class UIWorldLabel : Component
 {
     public Text? worldText;
+    /// <summary>The world's theme under its number; empty for a world without one.</summary>
+    public Text? worldNameText;
     public Text? starsProgressText;
     public Text? crownsProgressText;
     public Image? panelBackground;
@@ -29,6 +31,11 @@ public sealed class UIWorldLabel : Component
         var lang = LanguageController.instance;
         if (worldText != null)
             worldText.Value = lang.GetStringWithNewLinesAndSpaces(LanguageSections.LevelPicker_World) + worldId.ToString(CultureInfo.InvariantCulture);
+        if (worldNameText != null)
+        {
+            string? section = LanguageSections.ForWorldName(worldId);
+            worldNameText.Value = section == null ? "" : lang.GetStringWithNewLinesAndSpaces(section);
+        }
         if (starsProgressText != null) starsProgressText.Value = $"{stars}/{starsCount}";
         if (crownsProgressText != null) crownsProgressText.Value = $"{crowns}/{crownsCount}";
         if (panelBackground != null) panelBackground.Color = worldsColours.GetPalette(worldId).worldPanel;

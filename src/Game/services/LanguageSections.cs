@@ -18,6 +18,12 @@ public static class LanguageSections
     public const string LevelPicker_World = "LevelPicker_World";
     public const string LevelPicker_NewLevelsSoon_Title = "LevelPicker_NewLevelsSoon_Title";
     public const string LevelPicker_NewLevelsSoon_Text = "LevelPicker_NewLevelsSoon_Text";
+    // the theme of each world, under its number on the label
+    public const string LevelPicker_WorldName_1 = "LevelPicker_WorldName_1";
+    public const string LevelPicker_WorldName_2 = "LevelPicker_WorldName_2";
+    public const string LevelPicker_WorldName_3 = "LevelPicker_WorldName_3";
+    public const string LevelPicker_WorldName_4 = "LevelPicker_WorldName_4";
+    public const string LevelPicker_WorldName_5 = "LevelPicker_WorldName_5";
 
     // Precision banners, by precision id
     public const string PrecisionBanner_1 = "PrecisionBanner_1";
@@ -93,6 +99,17 @@ public static class LanguageSections
     public const string Note_LinkEmpty = "Note_LinkEmpty";
 
     /// <summary>The sections of each lose reason, in the reason's order.</summary>
+    /// <summary>The section naming a world's theme; null for a world that has none.</summary>
+    public static string? ForWorldName(int worldId) => worldId switch
+    {
+        1 => LevelPicker_WorldName_1,
+        2 => LevelPicker_WorldName_2,
+        3 => LevelPicker_WorldName_3,
+        4 => LevelPicker_WorldName_4,
+        5 => LevelPicker_WorldName_5,
+        _ => null,
+    };
+
     public static string ForLoseReason(LoseReason reason) => reason switch
     {
         LoseReason.TOO_SLOW => LosePanel_TooSlow,

@@ -1,0 +1,125 @@
+using System.Numerics;
+using SteadyPour.Engine;
+
+namespace SteadyPour;
+
+/// <summary>
+/// Input events in the order they happened, handed to the game frame by frame so that none is lost: a
+/// frame takes at most one change of the pointer button and one press of each key, and whatever follows
+/// waits for the next frame. A press and release inside one frame's time thus arrive as a press on one
+/// frame and its release on the next. Events come from the window layer's thread; frames are taken on the
+/// game's.
+/// </summary>
+public sealed class InputQueue
+{
+    public enum Kind { Move, Down, Up, Wheel, Back, Pause, Release }
+
+    /// <summary>One event; positions are window pixels (origin top-left, y down).</summary>
+    public readonly record struct Event(Kind Kind, float X = 0f, float Y = 0f, float Wheel = 0f);
+
+    private readonly Queue<Event> events = new();
+    private readonly object gate = new();
+    private bool held;
+    private Vector2 position;
+    private int fullscreenToggles;
+    private bool minimised;
+
+    public void Add(in Event e)
+    {
+        lock (gate) events.Enqueue(e);
+    }
+
+    public int Pending
+    {
+        get { lock (gate) return events.Count; }
+    }
+
+    /// <summary>F11 or Alt+Enter went down; the host toggles its fullscreen when it takes the frame.</summary>
+    public void AddFullscreenToggle()
+    {
+        lock (gate) fullscreenToggles++;
+    }
+
+    /// <summary>The window was minimised; the host tells the game it lost the focus.</summary>
+    public void AddMinimised()
+    {
+        lock (gate) minimised = true;
+    }
+
+    public int TakeFullscreenToggles()
+    {
+        lock (gate)
+        {
+            int n = fullscreenToggles;
+            fullscreenToggles = 0;
+            return n;
+        }
+    }
+
+    public bool TakeMinimised()
+    {
+        lock (gate)
+        {
+            bool m = minimised;
+            minimised = false;
+            return m;
+        }
+    }
+
+    /// <summary>
+    /// The next frame's input: events are taken in order until one would be a second button change or a
+    /// second press of a key in this frame. <paramref name="toScreen"/> maps window pixels to screen pixels.
+    /// </summary>
+    public InputFrame NextFrame(Func<Vector2, Vector2> toScreen)
+    {
+        var frame = new InputFrame();
+        bool button = false;
+        lock (gate)
+        {
+            while (events.Count > 0)
+            {
+                var e = events.Peek();
+                switch (e.Kind)
+                {
+                    case Kind.Move:
+                        position = new Vector2(e.X, e.Y);
+                        break;
+                    case Kind.Down:
+                        // a second down without an up between is the same press
+                        if (held) { position = new Vector2(e.X, e.Y); break; }
+                        if (button) goto done;
+                        button = true;
+                        position = new Vector2(e.X, e.Y);
+                        held = true;
+                        frame.PointerPressed = true;
+                        break;
+                    case Kind.Up:
+                    case Kind.Release:
+                        if (!held) break; // an up without its down (pressed outside the window)
+                        if (button) goto done;
+                        button = true;
+                        if (e.Kind == Kind.Up) position = new Vector2(e.X, e.Y);
+                        held = false;
+                        frame.PointerReleased = true;
+                        break;
+                    case Kind.Wheel:
+                        frame.ScrollDelta += e.Wheel;
+                        break;
+                    case Kind.Back:
+                        if (frame.BackPressed) goto done;
+                        frame.BackPressed = true;
+                        break;
+                    case Kind.Pause:
+                        if (frame.PausePressed) goto done;
+                        frame.PausePressed = true;
+                        break;
+                }
+                events.Dequeue();
+            }
+        }
+        done:
+        frame.PointerHeld = held;
+        frame.PointerPosition = toScreen(position);
+        return frame;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+
+namespace SteadyPour;
+
+/// <summary>The few SDL2 window calls the window layer does not offer: the displays' usable areas and the icon.</summary>
+internal static class SdlWindowCalls
+{
+    // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A in memory on a little-endian machine
+    private const uint PixelFormatRgbaBytes = 0x16762004;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlRect { public int X, Y, W, H; }
+
+    [DllImport(SdlEventWatch.Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_GetNumVideoDisplays();
+
+    [DllImport(SdlEventWatch.Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
+
+    [DllImport(SdlEventWatch.Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern IntPtr SDL_CreateRGBSurfaceWithFormatFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
+
+    [DllImport(SdlEventWatch.Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_FreeSurface(IntPtr surface);
+
+    [DllImport(SdlEventWatch.Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_SetWindowIcon(IntPtr window, IntPtr icon);
+
+    static SdlWindowCalls() => NativeLibraries.Register(typeof(SdlWindowCalls).Assembly);
+
+    /// <summary>The usable area of every display, in desktop pixels; empty when SDL cannot tell.</summary>
+    public static List<(int X, int Y, int Width, int Height)> Displays()
+    {
+        var list = new List<(int, int, int, int)>();
+        try
+        {
+            int n = SDL_GetNumVideoDisplays();
+            for (int i = 0; i < n; i++)
+                if (SDL_GetDisplayUsableBounds(i, out var r) == 0 && r.W > 0 && r.H > 0) list.Add((r.X, r.Y, r.W, r.H));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        return list;
+    }
+
+    /// <summary>Gives the window an icon from RGBA pixels, rows from the top; false when SDL refused it.</summary>
+    public static bool SetIcon(IntPtr window, byte[] rgba, int width, int height)
+    {
+        if (window == IntPtr.Zero || rgba.Length < width * height * 4) return false;
+        var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            var surface = SDL_CreateRGBSurfaceWithFormatFrom(pin.AddrOfPinnedObject(), width, height, 32, width * 4, PixelFormatRgbaBytes);
+            if (surface == IntPtr.Zero) return false;
+            // the window copies the picture; the surface is ours to free
+            SDL_SetWindowIcon(window, surface);
+            SDL_FreeSurface(surface);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+        finally { pin.Free(); }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>
+/// An X server of the test's own (Xvfb), so the pointer, the keys, the focus and a window manager of one test
+/// never reach the windows of another running beside it.
+/// </summary>
+internal sealed class PrivateDisplay : IDisposable
+{
+    public const string Missing = "needs Xvfb and xdotool";
+
+    private readonly Process server;
+    private Process? windowManager;
+
+    public static bool CanRun => File.Exists("/usr/bin/Xvfb") && File.Exists("/usr/bin/xdotool");
+
+    public PrivateDisplay(int width = 1280, int height = 1024)
+    {
+        var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        server = Process.Start(info)!;
+        server.BeginErrorReadLine();
+        // the server writes its display number once it accepts clients
+        var number = server.StandardOutput.ReadLine();
+        Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb did not start");
+        Name = ":" + number!.Trim();
+    }
+
+    public string Name { get; }
+
+    public ProcessStartInfo Start(string program, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = Name;
+        return info;
+    }
+
+    /// <summary>Runs a tool against this display and returns what it printed.</summary>
+    public string Run(string tool, params string[] args)
+    {
+        using var p = Process.Start(Start(tool, args))!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        p.WaitForExit(30_000);
+        return output.Result;
+    }
+
+    public string Xdo(params string[] args) => Run("xdotool", args);
+
+    /// <summary>Starts a window manager (fullscreen needs one) for the rest of this display's life.</summary>
+    public void StartWindowManager()
+    {
+        windowManager = Process.Start(Start("openbox", Array.Empty<string>()))!;
+        windowManager.BeginErrorReadLine();
+        windowManager.BeginOutputReadLine();
+        Thread.Sleep(1000);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in new[] { windowManager, server })
+        {
+            if (p == null) continue;
+            try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
+            p.WaitForExit(10_000);
+            p.Dispose();
+        }
+    }
+}

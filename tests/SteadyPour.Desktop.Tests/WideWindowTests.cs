@@ -1,0 +1,115 @@
+using SteadyPour.Engine;
+using Color = SteadyPour.Engine.Color;
+using Texture2D = SteadyPour.Engine.Texture2D;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>A landscape window frames the game: everything of the scene inside a 3:4 frame, beach bands beside it.</summary>
+public class WideWindowTests
+{
+    private const int W = 1280, H = 720;
+    private static readonly (int X, int Y, int Width, int Height) Frame = ViewFrame.Fit(W, H);
+
+    [Theory]
+    [InlineData(1280, 720, 370, 540)]
+    [InlineData(1920, 1080, 555, 810)]
+    [InlineData(540, 720, 0, 540)]    // 3:4 is the widest frame: no bands
+    [InlineData(360, 640, 0, 360)]    // portrait: the whole window
+    public void The_frame_is_centred_3_by_4_at_most(int w, int h, int x, int width)
+    {
+        var f = ViewFrame.Fit(w, h);
+        Assert.Equal((x, 0, width, h), f);
+        // the pointer is measured from the frame's bottom-left corner
+        var p = PointerMapping.ToFrame(x + 10, h - 20, w, h, w, h, f);
+        Assert.Equal(new System.Numerics.Vector2(10, 20), p);
+    }
+
+    private static bool Near(Color a, Color b) =>
+        MathF.Abs(a.r - b.r) <= 2 / 255f && MathF.Abs(a.g - b.g) <= 2 / 255f && MathF.Abs(a.b - b.b) <= 2 / 255f;
+
+    /// <summary>Pixels of the two bands that differ between two screenshots.</summary>
+    private static int BandDifferences(Texture2D a, Texture2D b)
+    {
+        int n = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                if (x >= Frame.X && x < Frame.X + Frame.Width) continue;
+                if (!Near(a.GetPixel(x, y), b.GetPixel(x, y))) n++;
+            }
+        return n;
+    }
+
+    private static Texture2D Run(PrivateDisplay display, string dir, string name, string[] args, Action<WindowProgram>? during = null)
+    {
+        var shot = Path.Combine(dir, name + ".png");
+        using var game = new WindowProgram(display, dir, new[] { "--data-dir", dir, "--seed", "5", "--screenshot", shot }.Concat(args).ToArray());
+        during?.Invoke(game);
+        Assert.True(game.WaitForExit() == 0, game.Errors);
+        return Texture2D.Decode(File.ReadAllBytes(shot))!;
+    }
+
+    [SkippableFact]
+    public void The_level_scene_in_a_landscape_window_draws_nothing_outside_its_frame()
+    {
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
+        var dir = WindowInputTests.ConsentedDir();
+        using var display = new PrivateDisplay(1920, 1080);
+        // mid-pour in level 4: HUD, liquid buttons, the bottle tilted and its stream; pointer in the frame's pixels
+        var script = Path.Combine(dir, "pour.jsonl");
+        File.WriteAllText(script, "{\"frame\": 260, \"pointer\": \"down\", \"x\": 400, \"y\": 350}\n{\"frame\": 270, \"pointer\": \"move\", \"x\": 400, \"y\": 300}\n" +
+                                  "{\"frame\": 280, \"pointer\": \"move\", \"x\": 400, \"y\": 250}\n");
+        var menu = Run(display, dir, "menu", new[] { "--window", $"{W}x{H}", "--frames", "120", "--level", "4" });
+        var level = Run(display, dir, "level", new[] { "--window", $"{W}x{H}", "--frames", "320", "--level", "4", "--autostart", "--script", script });
+        Assert.Equal((W, H), (level.Width, level.Height));
+
+        // the bands are the beach, the same under the menu and under a level being poured
+        var colours = new HashSet<(int, int, int)>();
+        for (int y = 0; y < H; y += 3)
+            for (int x = 0; x < Frame.X; x += 3)
+            {
+                var c = menu.GetPixel(x, y);
+                colours.Add(((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255)));
+            }
+        Assert.True(colours.Count > 100, $"the band holds only {colours.Count} colours: no beach");
+        Assert.Equal(0, BandDifferences(menu, level));
+
+        // inside the frame the level is drawn: most of it changed from the menu
+        int changed = 0;
+        for (int y = 0; y < H; y += 2)
+            for (int x = Frame.X; x < Frame.X + Frame.Width; x += 2)
+                if (!Near(menu.GetPixel(x, y), level.GetPixel(x, y))) changed++;
+        Assert.True(changed > Frame.Width * H / 8, $"only {changed} pixels of the frame changed");
+    }
+
+    [SkippableFact]
+    public void A_portrait_window_resized_to_landscape_frames_the_game_as_one_opened_wide()
+    {
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
+        var dir = WindowInputTests.ConsentedDir();
+        using var display = new PrivateDisplay(1920, 1080);
+        var wide = Run(display, dir, "wide", new[] { "--window", $"{W}x{H}", "--frames", "240", "--level", "4" });
+        var resized = Run(display, dir, "resized", new[] { "--window", "405x720", "--seconds", "60", "--level", "4" }, game =>
+        {
+            Assert.True(game.WaitFor("level_shown"), game.Errors);
+            display.Xdo("windowsize", game.Window().Id, $"{W}", $"{H}");
+            var stretched = game.WaitForWindow(w => (w.Width, w.Height) == (W, H));
+            Assert.Equal((W, H), (stretched.Width, stretched.Height));
+            Thread.Sleep(3000); // the menu settles as in the wide run
+            Assert.Equal(0, game.Quit());
+        });
+        Assert.Equal((W, H), (resized.Width, resized.Height));
+        Assert.Equal(0, BandDifferences(wide, resized));
+        // the menu in the frame: the bar, the shelves, the bartender where a wide start has them
+        int differ = 0, looked = 0;
+        for (int y = 0; y < H; y += 2)
+            for (int x = Frame.X; x < Frame.X + Frame.Width; x += 2)
+            {
+                looked++;
+                var a = wide.GetPixel(x, y);
+                var b = resized.GetPixel(x, y);
+                if (MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) > 0.15f) differ++;
+            }
+        Assert.True(differ < looked / 20, $"{differ} of {looked} pixels of the frame differ from a window opened wide");
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using SteadyPour.Game;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>Presses the real window gets from the X server, however short, reach the game in their order.</summary>
+public class WindowInputTests
+{
+    /// <summary>A data directory where consent was already given, so the menu answers at once.</summary>
+    internal static string ConsentedDir()
+    {
+        var dir = Temp.Dir();
+        var script = Path.Combine(dir, "agree.jsonl");
+        File.WriteAllText(script, "{\"frame\": 170, \"pointer\": \"down\", \"x\": 360, \"y\": 382}\n{\"frame\": 172, \"pointer\": \"up\", \"x\": 360, \"y\": 382}\n");
+        var (code, _, stderr) = CommandLineTests.Run(new[] { "--headless", "--frames", "200", "--script", script, "--data-dir", dir }, GameSetup.Start);
+        Assert.True(code == 0, stderr);
+        File.Delete(script);
+        return dir;
+    }
+
+    private static string Seconds(int ms) => (ms / 1000.0).ToString("0.###", CultureInfo.InvariantCulture);
+
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_click_and_key_taps_shorter_than_a_frame_all_arrive_in_order(int ms)
+    {
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
+        var dir = ConsentedDir();
+        using var display = new PrivateDisplay();
+        using var game = new WindowProgram(display, dir, "--window", "360x640", "--seconds", "90", "--data-dir", dir, "--seed", "1");
+        Assert.True(game.WaitFor("level_shown"), "the menu never showed: " + game.Errors);
+        Thread.Sleep(2000); // the menu's glasses settle before its buttons answer
+        var w = game.Window();
+
+        // the Options button on the counter, pressed and released within one frame
+        display.Xdo("mousemove", $"{w.X + 62}", $"{w.Y + 560}", "sleep", "0.3", "mousedown", "1", "sleep", Seconds(ms), "mouseup", "1");
+        Assert.True(game.WaitFor("Prefabs/UI_OptionsPanel"), "the click was lost");
+        Thread.Sleep(1500);
+        // escape closes the options panel, a second escape quits from the menu
+        display.Xdo("keydown", "Escape", "sleep", Seconds(ms), "keyup", "Escape");
+        Thread.Sleep(2500);
+        Assert.DoesNotContain(game.TraceLines(), l => l.Contains("app_quit", StringComparison.Ordinal));
+        display.Xdo("keydown", "Escape", "sleep", Seconds(ms), "keyup", "Escape");
+
+        Assert.Equal(0, game.WaitForExit());
+        var events = game.TraceLines();
+        Assert.Contains("app_quit", events[^1]);
+        Assert.Single(events, l => l.Contains("Prefabs/UI_OptionsPanel", StringComparison.Ordinal));
+    }
+
+    [SkippableTheory]
+    [InlineData("windowminimize")]
+    [InlineData("focus")] // another window takes the focus
+    public void A_window_that_loses_its_focus_during_a_level_opens_the_pause_panel(string how)
+    {
+        Skip.IfNot(PrivateDisplay.CanRun && File.Exists("/usr/bin/openbox"), PrivateDisplay.Missing + " and openbox");
+        var dir = ConsentedDir();
+        using var display = new PrivateDisplay();
+        display.StartWindowManager();
+        using var game = new WindowProgram(display, dir, "--window", "360x640", "--seconds", "90", "--data-dir", dir, "--level", "4", "--autostart");
+        Assert.True(game.WaitFor("\"event\":\"level_started\""), "the level never started: " + game.Errors);
+        Thread.Sleep(3000); // the glass comes in, the clock runs
+        Assert.DoesNotContain(game.TraceLines(), l => l.Contains("UI_PausePanel", StringComparison.Ordinal));
+        var w = game.Window();
+        if (how == "windowminimize") display.Xdo("windowminimize", w.Id);
+        else
+        {
+            using var other = new WindowProgram(display, Temp.Dir(), "--window", "200x300", "--seconds", "8");
+            Assert.True(other.WaitFor("level_shown"), other.Errors);
+            Thread.Sleep(1500);
+        }
+        Assert.True(game.WaitFor("Prefabs/UI_PausePanel"), "the level did not pause");
+        // back in front, the level stays paused: escape continues it, and a second escape pauses it again
+        display.Xdo("windowactivate", "--sync", w.Id);
+        Thread.Sleep(2000);
+        Assert.Single(game.TraceLines(), l => l.Contains("Prefabs/UI_PausePanel", StringComparison.Ordinal));
+        display.Xdo("mousemove", $"{w.X + 180}", $"{w.Y + 100}", "key", "Escape");
+        Thread.Sleep(2000);
+        display.Xdo("key", "Escape");
+        Assert.True(game.WaitFor("Prefabs/UI_PausePanel", 2), "escape did not continue and pause the level again");
+        Assert.DoesNotContain(game.TraceLines(), l => l.Contains("level_lost", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>
+/// The real program in its own window (a child process: MonoGame holds one game per process), with its trace
+/// to wait on and xdotool to play it as a player would: pointer and keys go through the X server to the window.
+/// </summary>
+internal sealed class WindowProgram : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder stderr = new();
+    private readonly PrivateDisplay display;
+
+    public WindowProgram(PrivateDisplay display, string dir, params string[] args)
+    {
+        this.display = display;
+        Dir = dir;
+        Trace = Path.Combine(dir, "trace.jsonl");
+        var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
+        process = Process.Start(display.Start("dotnet", new[] { program, "--trace", Trace }.Concat(args)))!;
+        process.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
+        process.BeginErrorReadLine();
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+    }
+
+    public string Dir { get; }
+    public string Trace { get; }
+    public string Errors { get { lock (stderr) return stderr.ToString(); } }
+
+    public string[] TraceLines()
+    {
+        try
+        {
+            using var s = new FileStream(Trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var r = new StreamReader(s);
+            return r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (IOException) { return Array.Empty<string>(); }
+    }
+
+    /// <summary>Waits (up to a minute) until a trace line contains <paramref name="fragment"/>.</summary>
+    public bool WaitFor(string fragment, int count = 1)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            if (TraceLines().Count(l => l.Contains(fragment, StringComparison.Ordinal)) >= count) return true;
+            if (process.HasExited) return TraceLines().Count(l => l.Contains(fragment, StringComparison.Ordinal)) >= count;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    /// <summary>The window's id and its client area on the screen.</summary>
+    public (string Id, int X, int Y, int Width, int Height) Window()
+    {
+        var id = display.Xdo("search", "--sync", "--name", "^Steady Pour$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var shell = display.Xdo("getwindowgeometry", "--shell", id);
+        int Get(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..]);
+        return (id, Get("X"), Get("Y"), Get("WIDTH"), Get("HEIGHT"));
+    }
+
+    /// <summary>Polls (up to 20 s) until the window satisfies <paramref name="test"/>; the window as last seen.</summary>
+    public (string Id, int X, int Y, int Width, int Height) WaitForWindow(Func<(string Id, int X, int Y, int Width, int Height), bool> test)
+    {
+        var watch = Stopwatch.StartNew();
+        var w = Window();
+        while (!test(w) && watch.Elapsed < TimeSpan.FromSeconds(20) && !process.HasExited)
+        {
+            Thread.Sleep(200);
+            w = Window();
+        }
+        return w;
+    }
+
+    /// <summary>Quits from the menu as a player would, with Escape over the window; the exit code.</summary>
+    public int Quit()
+    {
+        var w = Window();
+        display.Xdo("mousemove", $"{w.X + w.Width / 2}", $"{w.Y + w.Height / 2}", "sleep", "0.2", "key", "Escape");
+        return WaitForExit();
+    }
+
+    /// <summary>Waits for the program to end by itself; its exit code.</summary>
+    public int WaitForExit()
+    {
+        Assert.True(process.WaitForExit(90_000), "the program did not stop");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            try { process.Kill(); } catch (InvalidOperationException) { }
+            process.WaitForExit(10_000);
+        }
+        process.Dispose();
+    }
+}

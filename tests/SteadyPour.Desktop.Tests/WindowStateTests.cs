@@ -1,0 +1,152 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Desktop.Tests;
+
+/// <summary>The window comes back where and as it was, fullscreen included, onto a display that is there.</summary>
+public class WindowStateTests
+{
+    private static readonly (int X, int Y, int Width, int Height)[] OneScreen = { (0, 0, 1280, 1024) };
+    private static readonly (int X, int Y, int Width, int Height)[] TwoScreens = { (0, 0, 1280, 1024), (1280, 0, 1920, 1080) };
+
+    [Theory]
+    [InlineData(false, 100, 50, 300, 500, "100,50 300x500")]     // on screen: kept
+    [InlineData(false, 1200, 900, 300, 500, "980,524 300x500")]  // half off: moved wholly on
+    [InlineData(false, 9000, -3000, 300, 500, "980,0 300x500")]  // far off: onto the first display
+    [InlineData(false, -50, 10, 2000, 1500, "0,0 1280x1024")]    // larger than the display: shrunk to it
+    [InlineData(true, 1500, 100, 400, 700, "1500,100 400x700")]  // on the second display: stays there
+    [InlineData(true, 1100, 100, 400, 700, "1280,100 400x700")]  // across both: wholly onto the second, where most of it is
+    [InlineData(true, 2900, 900, 400, 700, "2800,380 400x700")]  // off the second's corner: pulled back onto it
+    public void A_saved_window_is_clamped_onto_a_visible_display(bool two, int x, int y, int w, int h, string expected)
+    {
+        var s = new WindowState(x, y, w, h, false).ClampTo(two ? TwoScreens : OneScreen);
+        Assert.Equal(expected, $"{s.X},{s.Y} {s.Width}x{s.Height}");
+        Assert.Same(s, s.ClampTo(Array.Empty<(int, int, int, int)>()));
+    }
+
+    [Theory]
+    [InlineData("[window]\nx = 1\ny = 2\nwidth = 300\nheight = 500\nfullscreen = 1\n", "1,2 300x500 True")]
+    [InlineData("[window]\nx = 1\ny = 2\nwidth = 300\nheight = 500\n", "1,2 300x500 False")]
+    [InlineData("[window]\nx = 1\nwidth = 300\nheight = 500\n", null)]           // no y
+    [InlineData("[window]\nx = 1\ny = 2\nwidth = 20\nheight = 500\n", null)]      // too narrow to use
+    [InlineData("[window]\nx = 1\ny = 2\nwidth = 300\nheight = 99999\n", null)]   // beyond any screen
+    [InlineData("\u0000\u00ff garbage", null)]
+    public void A_window_file_reads_or_gives_the_default_window(string content, string? expected)
+    {
+        var dir = Temp.Dir();
+        File.WriteAllText(Path.Combine(dir, WindowState.FileName), content);
+        var s = WindowState.Load(new DataDirectory(dir), new GameLog());
+        Assert.Equal(expected, s == null ? null : $"{s.X},{s.Y} {s.Width}x{s.Height} {s.Fullscreen}");
+    }
+
+    private static string SavedState(string dir)
+    {
+        var s = WindowState.Load(new DataDirectory(dir), new GameLog());
+        return s == null ? "none" : $"{s.X},{s.Y} {s.Width}x{s.Height} {(s.Fullscreen ? "fullscreen" : "windowed")}";
+    }
+
+    private static void Save(string dir, int x, int y, int w, int h, bool fullscreen) =>
+        new WindowState(x, y, w, h, fullscreen).Save(new DataDirectory(dir), new GameLog());
+
+    private static string Xprop(PrivateDisplay display, string window)
+    {
+        var text = display.Run("xprop", "-id", window, "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON");
+        int eq = text.IndexOf('=', StringComparison.Ordinal);
+        return eq < 0 ? "" : text[(eq + 1)..].Trim();
+    }
+
+    private static bool HasWindowManager => File.Exists("/usr/bin/openbox");
+
+    [SkippableFact]
+    public void The_window_comes_back_where_it_was_and_an_off_screen_one_onto_the_screen()
+    {
+        Skip.IfNot(PrivateDisplay.CanRun && HasWindowManager, PrivateDisplay.Missing + " and openbox");
+        using var display = new PrivateDisplay();
+        display.StartWindowManager();
+        var dir = WindowInputTests.ConsentedDir();
+
+        Save(dir, 120, 60, 300, 500, false);
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir))
+        {
+            Assert.True(game.WaitFor("level_shown"), game.Errors);
+            var w = game.WaitForWindow(w => (w.Width, w.Height) == (300, 500));
+            Assert.Equal((300, 500), (w.Width, w.Height));
+            // the window carries the game's own icon: 256 × 256 ARGB words after its size, not all clear
+            // (xprop shows the first tens of thousands of them)
+            var icon = Xprop(display, w.Id);
+            Assert.StartsWith("256, 256, ", icon);
+            Assert.True(icon.Split(',').Skip(2).Count(v => v.Trim() != "0") > 10_000, "the icon is clear");
+            Thread.Sleep(1000); // the menu answers
+            Assert.Equal(0, game.Quit());
+        }
+        Assert.Equal("120,60 300x500 windowed", SavedState(dir));
+
+        // a window left on a display that is gone comes back wholly on the one there is
+        Save(dir, 5000, 4000, 300, 500, false);
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir))
+        {
+            Assert.True(game.WaitFor("level_shown"), game.Errors);
+            var w = game.WaitForWindow(w => w.X is >= 0 and <= 1280 - 300 && w.Y is >= 0 and <= 1024 - 500);
+            Assert.InRange(w.X, 0, 1280 - 300);
+            Assert.InRange(w.Y, 0, 1024 - 500);
+            Thread.Sleep(1000);
+            Assert.Equal(0, game.Quit());
+        }
+        var back = WindowState.Load(new DataDirectory(dir), new GameLog())!;
+        Assert.Equal((300, 500), (back.Width, back.Height));
+        Assert.InRange(back.X, 0, 1280 - 300);
+        Assert.InRange(back.Y, 0, 1024 - 500);
+
+        // --window wins and is not remembered
+        Save(dir, 120, 60, 300, 500, false);
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir, "--window", "270x480"))
+        {
+            Assert.True(game.WaitFor("level_shown"), game.Errors);
+            var w = game.WaitForWindow(w => (w.Width, w.Height) == (270, 480));
+            Assert.Equal((270, 480), (w.Width, w.Height));
+            Thread.Sleep(1000);
+            Assert.Equal(0, game.Quit());
+        }
+        Assert.Equal("120,60 300x500 windowed", SavedState(dir));
+    }
+
+    [SkippableFact]
+    public void F11_and_Alt_Enter_toggle_borderless_fullscreen_which_the_next_start_restores()
+    {
+        Skip.IfNot(PrivateDisplay.CanRun && HasWindowManager, PrivateDisplay.Missing + " and openbox");
+        using var display = new PrivateDisplay();
+        display.StartWindowManager();
+        var dir = WindowInputTests.ConsentedDir();
+        Save(dir, 120, 60, 300, 500, false);
+        var shot = Path.Combine(dir, "full.png");
+
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir))
+        {
+            Assert.True(game.WaitFor("level_shown"), game.Errors);
+            var w = game.WaitForWindow(w => (w.Width, w.Height) == (300, 500));
+            Thread.Sleep(1000);
+            display.Xdo("mousemove", $"{w.X + 150}", $"{w.Y + 100}", "sleep", "0.2", "key", "F11");
+            var full = game.WaitForWindow(w => (w.Width, w.Height) == (1280, 1024));
+            Assert.Equal((1280, 1024), (full.Width, full.Height));
+            Thread.Sleep(1000);
+            Assert.Equal(0, game.Quit());
+        }
+        // fullscreen is remembered with the window it came from
+        Assert.Equal("120,60 300x500 fullscreen", SavedState(dir));
+
+        using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir, "--screenshot", shot))
+        {
+            Assert.True(game.WaitFor("level_shown"), game.Errors);
+            var full = game.WaitForWindow(w => (w.Width, w.Height) == (1280, 1024));
+            Assert.Equal((1280, 1024), (full.Width, full.Height));
+            Thread.Sleep(1000);
+            display.Xdo("mousemove", "640", "300", "sleep", "0.2", "key", "alt+Return");
+            var w = game.WaitForWindow(w => (w.Width, w.Height) == (300, 500));
+            Assert.Equal((300, 500), (w.Width, w.Height));
+            Thread.Sleep(1000);
+            Assert.Equal(0, game.Quit());
+        }
+        Assert.Equal("120,60 300x500 windowed", SavedState(dir));
+        var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
+        Assert.Equal((300, 500), (image.Width, image.Height));
+    }
+}
