@@ -72,6 +72,14 @@ public class DesktopSmokeTests
         Assert.Equal(0, greenOutside);
         Assert.InRange(greenInside, (int)(MathF.PI * 60 * 60), (int)(MathF.PI * 66 * 66));
 
+        // each mask is its own stencil value: the second one's item shows only inside the second disc, also where
+        // the first disc was written just before it
+        AssertPixel(image, FixtureScene.FirstDiscCentre - new Vector2(8, 0), FixtureScene.FirstPurple);
+        AssertPixel(image, FixtureScene.SecondDiscCentre + new Vector2(8, 0), FixtureScene.SecondCyan);
+        AssertPixel(image, (FixtureScene.FirstDiscCentre + FixtureScene.SecondDiscCentre) / 2, FixtureScene.SecondCyan);
+        AssertPixel(image, FixtureScene.FirstDiscCentre + new Vector2(0, FixtureScene.SmallDiscRadius + 6), FixtureScene.Background);
+        AssertPixel(image, FixtureScene.SecondDiscCentre + new Vector2(FixtureScene.SmallDiscRadius + 6, 0), FixtureScene.Background);
+
         // the text box holds text-coloured pixels, and nothing yellow lies outside it
         var box = FixtureScene.TextBox;
         int yellowIn = 0, yellowOut = 0;
