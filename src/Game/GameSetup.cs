@@ -39,8 +39,7 @@ public static class GameSetup
 
     private static void BuildLoadingScene(World world)
     {
-        var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
-        camera.AddComponent<Camera>();
+        LoadingSceneArt.Build(world);
         var utilities = new GameObject(Globals.UtilitiesObjectName, world);
         utilities.AddComponent<Globals>();
         utilities.AddComponent<AdsController>();

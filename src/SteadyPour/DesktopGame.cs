@@ -26,6 +26,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private (int X, int Y, int Width, int Height) frame;
     private FontLibrary? fonts;
     private GameSession? session;
+    private readonly ArtLoader? art;
+    private StreamWriter? frameLog;
     private bool resizing, exiting, captured;
     private int frameRate;
     private readonly bool remembersWindow;
@@ -34,8 +36,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private WindowState? windowed;
 
     public DesktopGame(ProgramOptions options, Action<World> start, InputRecording? replay, TextWriter? record, InputScript? script = null,
-        IAudioBackend? audioOut = null)
+        IAudioBackend? audioOut = null, ArtLoader? art = null)
     {
+        this.art = art;
         this.script = script;
         this.options = options;
         this.start = start;
@@ -74,6 +77,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var device = MonoGameAudioBackend.CreateOrSilent(World.Log);
         World.Audio.Backend = audioOut == null ? device : new AudioBackendPair(device, audioOut);
         SetFrameRate(World.Screen.TargetFrameRate);
+        if (options.FrameLogFile != null)
+        {
+            try { frameLog = new StreamWriter(options.FrameLogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                World.Log.Platform($"Frame log '{options.FrameLogFile}' not written: {e.Message}");
+            }
+        }
     }
 
     public World World { get; }
@@ -247,6 +258,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (renderer == null || session == null) return;
         Render();
+        art?.AfterFrame(renderer.Textures, World.Log);
+        // wall-clock time, so a probe outside the process can measure from its exec
+        frameLog?.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{(DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds:F1} {World.SceneName}"));
         if (session.Finished && !exiting)
         {
             exiting = true;
@@ -307,6 +322,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             session?.Dispose();
             watch?.Dispose();
             bands?.Dispose();
+            if (frameLog != null)
+            {
+                var gc = GC.GetGCMemoryInfo();
+                frameLog.WriteLine($"# managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB, {renderer?.Textures.Count} textures on the GPU ({(renderer?.Textures.Bytes ?? 0) >> 20} MB)");
+                frameLog.Dispose();
+            }
             renderer?.Dispose();
             fonts?.Dispose();
         }

@@ -16,10 +16,13 @@ namespace SteadyPour;
 
 /// <summary>
 /// Draws the engine's draw list with MonoGame. Everything becomes triangles in screen pixels (origin bottom-left,
-/// y up): world items through the camera, screen-space items as they are. Consecutive triangles with the same
-/// texture, mask and clip go out in one call. Masks are written into the stencil buffer with an alpha test and
-/// items are drawn where the stencil matches (or does not, outside a mask); clip rectangles are scissors.
-/// Blending is premultiplied throughout, as the font atlas is.
+/// y up): world items through the camera, screen-space items as they are. Items wholly off screen are skipped
+/// (<see cref="DrawCulling"/>). Consecutive triangles with the same texture, mask and clip go out in one call;
+/// with the art in atlas pages that is most of a frame, and untextured meshes join the batch through the
+/// page's white texel. Masks are written into the stencil buffer with an alpha test, each with the next stencil
+/// value (the buffer is cleared only when the values run out), and items are drawn where the stencil equals
+/// that value (or does not, outside a mask); clip rectangles are scissors. Only render state that changed is
+/// set. Blending is premultiplied throughout, as the font atlas is.
 /// </summary>
 public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 {
@@ -35,21 +38,11 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly RasterizerState plain = new() { CullMode = CullMode.None };
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private readonly DepthStencilState stencilWrite = new()
-    {
-        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.Always,
-        StencilPass = StencilOperation.Replace, ReferenceStencil = 1,
-    };
-    private readonly DepthStencilState stencilInside = new()
-    {
-        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.Equal,
-        StencilPass = StencilOperation.Keep, ReferenceStencil = 1,
-    };
-    private readonly DepthStencilState stencilOutside = new()
-    {
-        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.NotEqual,
-        StencilPass = StencilOperation.Keep, ReferenceStencil = 1,
-    };
+    private const int StencilValues = 255;
+    // by stencil value: writing a mask, drawing inside it, drawing outside it (made when first needed)
+    private readonly DepthStencilState?[] stencilWrite = new DepthStencilState?[StencilValues + 1];
+    private readonly DepthStencilState?[] stencilInside = new DepthStencilState?[StencilValues + 1];
+    private readonly DepthStencilState?[] stencilOutside = new DepthStencilState?[StencilValues + 1];
     private readonly List<SpriteAxis.Piece> xs = new(), ys = new();
     private readonly TextLayoutCache layouts;
     private readonly FontMetrics? metrics;
@@ -64,7 +57,16 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private int batchMask;            // 0 none, +id inside mask id, -id outside it
     private bool batchClipped;
     private XRectangle batchClip;
-    private int stencilHolds;         // the mask id written into the stencil now (0 none)
+    private int stencilHolds;         // the mask id written into the stencil last (0 none)
+    private int stencilValue;         // the value it was written with
+    private NVector2? batchWhite;     // where the batch texture samples white, if it does
+
+    // render state as last set, so only changes go to the device (null: not known)
+    private BlendState? setBlend;
+    private DepthStencilState? setDepth;
+    private RasterizerState? setRaster;
+    private SamplerState? setSampler;
+    private XRectangle? setScissor;
 
     // state of the item being drawn
     private DrawList list = null!;
@@ -95,6 +97,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice => device;
     public TextureCache Textures => textures;
+    /// <summary>Draw calls of the last frame (mask writes included).</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Items of the last frame skipped as wholly off screen.</summary>
+    public int Culled { get; private set; }
+    /// <summary>Times the last frame cleared the stencil after the frame's first clear.</summary>
+    public int StencilClears { get; private set; }
 
     /// <summary>Clears the back buffer to the camera's background and draws every item of the list.</summary>
     public void Render(DrawList drawList) => Render(drawList, FullBackBuffer());
@@ -113,7 +121,10 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         scissorScaleX = frame.Width / (float)width;
         scissorScaleY = frame.Height / (float)height;
         ClearFrame(drawList.Background);
+        ForgetState();
         stencilHolds = 0;
+        stencilValue = 0;
+        DrawCalls = Culled = StencilClears = 0;
         var projection = XMatrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1);
         effect.Projection = projection;
         effect.View = XMatrix.Identity;
@@ -121,15 +132,17 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         maskEffect.Projection = projection;
         maskEffect.View = XMatrix.Identity;
         maskEffect.World = XMatrix.Identity;
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = plain;
+        SetBlend(BlendState.AlphaBlend);
+        SetDepth(DepthStencilState.None);
+        ApplyClip(false, default);
         batchTexture = null;
+        batchWhite = null;
         batchMask = 0;
         batchClipped = false;
         vertexCount = indexCount = 0;
 
         var camera = CameraMatrix(drawList);
+        var screen = new RectF(0, 0, width, height);
         var items = drawList.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -141,6 +154,11 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             {
                 itemClip = Scissor(item.Clip, height);
                 if (itemClip.Width <= 0 || itemClip.Height <= 0) continue;
+            }
+            if (!DrawCulling.MayShow(item, m, itemClipped ? screen.Intersect(item.Clip) : screen))
+            {
+                Culled++;
+                continue;
             }
             try
             {
@@ -157,10 +175,64 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             }
         }
         Flush();
-        device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = plain;
+        SetDepth(DepthStencilState.None);
+        ApplyClip(false, default);
         textures.EndFrame();
     }
+
+    // ---------------------------------------------------------------- render state
+
+    /// <summary>After a clear the device's state is not trusted: everything is set again when next needed.</summary>
+    private void ForgetState()
+    {
+        setBlend = null;
+        setDepth = null;
+        setRaster = null;
+        setSampler = null;
+        setScissor = null;
+    }
+
+    private void SetBlend(BlendState state)
+    {
+        if (ReferenceEquals(state, setBlend)) return;
+        device.BlendState = state;
+        setBlend = state;
+    }
+
+    private void SetDepth(DepthStencilState state)
+    {
+        if (ReferenceEquals(state, setDepth)) return;
+        device.DepthStencilState = state;
+        setDepth = state;
+    }
+
+    private void SetRaster(RasterizerState state)
+    {
+        if (ReferenceEquals(state, setRaster)) return;
+        device.RasterizerState = state;
+        setRaster = state;
+    }
+
+    private void SetSampler(SamplerState state)
+    {
+        if (ReferenceEquals(state, setSampler)) return;
+        device.SamplerStates[0] = state;
+        setSampler = state;
+    }
+
+    private void SetScissor(XRectangle rect)
+    {
+        if (setScissor == rect) return;
+        device.ScissorRectangle = rect;
+        setScissor = rect;
+    }
+
+    private DepthStencilState Stencil(DepthStencilState?[] states, int value, CompareFunction function, StencilOperation pass) =>
+        states[value] ??= new DepthStencilState
+        {
+            DepthBufferEnable = false, StencilEnable = true, StencilFunction = function,
+            StencilPass = pass, ReferenceStencil = value,
+        };
 
     private XRectangle FullBackBuffer()
     {
@@ -195,13 +267,14 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 
     // ---------------------------------------------------------------- state and batching
 
-    private void Use(GpuTexture texture, SamplerState sampler, int vertexNeed, int indexNeed)
+    private void Use(GpuTexture texture, SamplerState sampler, int vertexNeed, int indexNeed, NVector2? white = null)
     {
         bool sameClip = itemClipped == batchClipped && (!itemClipped || itemClip == batchClip);
         if (texture != batchTexture || sampler != batchSampler || itemMask != batchMask || !sameClip
             || vertexCount + vertexNeed > vertices.Length || indexCount + indexNeed > indices.Length)
         {
             Flush();
+            if (texture != batchTexture) batchWhite = white;
             batchTexture = texture;
             batchSampler = sampler;
             batchClipped = itemClipped;
@@ -225,15 +298,18 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private void Flush()
     {
         if (indexCount == 0 || batchTexture == null) { vertexCount = indexCount = 0; return; }
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = batchMask == 0 ? DepthStencilState.None : batchMask > 0 ? stencilInside : stencilOutside;
+        SetBlend(BlendState.AlphaBlend);
+        SetDepth(batchMask == 0 ? DepthStencilState.None
+            : batchMask > 0 ? Stencil(stencilInside, stencilValue, CompareFunction.Equal, StencilOperation.Keep)
+            : Stencil(stencilOutside, stencilValue, CompareFunction.NotEqual, StencilOperation.Keep));
         ApplyClip(batchClipped, batchClip);
-        device.SamplerStates[0] = batchSampler;
+        SetSampler(batchSampler);
         effect.Texture = batchTexture;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+            DrawCalls++;
         }
         vertexCount = indexCount = 0;
     }
@@ -242,22 +318,35 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         if (on)
         {
-            device.RasterizerState = clipped;
-            device.ScissorRectangle = rect;
+            SetRaster(clipped);
+            SetScissor(rect);
         }
         else
         {
-            device.RasterizerState = plain;
+            SetRaster(plain);
             // a clear can leave the scissor test on behind the state's back; the frame's rectangle makes that harmless
-            device.ScissorRectangle = frame;
+            SetScissor(frame);
         }
     }
 
-    /// <summary>Clears the stencil and writes one mask's shape into it: the sprite's pixels above the alpha cut-off.</summary>
+    /// <summary>
+    /// Writes one mask's shape into the stencil with the next value: the sprite's pixels above the alpha cut-off.
+    /// Older masks keep lower values, so nothing else needs clearing until the values run out.
+    /// </summary>
     private void WriteMask(int id)
     {
         var mask = list.Masks[id - 1];
-        device.Clear(ClearOptions.Stencil, XVector4.Zero, 1f, 0);
+        if (stencilValue >= StencilValues)
+        {
+            // the whole frame, whatever clip the item has
+            device.RasterizerState = clipped;
+            device.ScissorRectangle = frame;
+            device.Clear(ClearOptions.Stencil, XVector4.Zero, 1f, 0);
+            ForgetState();
+            stencilValue = 0;
+            StencilClears++;
+        }
+        stencilValue++;
         stencilHolds = id;
         if (mask.Sprite == null) return;
         var m = mask.ScreenSpace ? mask.Transform : mask.Transform * CameraMatrix(list);
@@ -271,18 +360,22 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         quad[1] = Vertex(m, rect.XMax, rect.Y, white, UvX(r.X + r.Width, tex), UvY(r.Y, tex));
         quad[2] = Vertex(m, rect.X, rect.YMax, white, UvX(r.X, tex), UvY(r.Y + r.Height, tex));
         quad[3] = Vertex(m, rect.XMax, rect.YMax, white, UvX(r.X + r.Width, tex), UvY(r.Y + r.Height, tex));
-        device.BlendState = noColour;
-        device.DepthStencilState = stencilWrite;
+        SetBlend(noColour);
+        SetDepth(Stencil(stencilWrite, stencilValue, CompareFunction.Always, StencilOperation.Replace));
         ApplyClip(itemClipped, itemClip);
-        device.SamplerStates[0] = tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        SetSampler(tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp);
         maskEffect.Texture = textures.Get(tex);
         maskEffect.ReferenceAlpha = Math.Clamp((int)(mask.AlphaCutoff * 255f), 0, 254);
         foreach (var pass in maskEffect.CurrentTechnique.Passes)
         {
             pass.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quad, 0, 4, QuadIndices, 0, 2);
+            DrawCalls++;
         }
     }
+
+    private static NVector2? WhiteUv(Engine.Texture2D t) =>
+        t.WhiteTexel is { } w ? new NVector2(w.X / (float)t.Width, w.Y / (float)t.Height) : null;
 
     private static readonly short[] QuadIndices = { 0, 1, 2, 1, 3, 2 };
     private readonly VertexPositionColorTexture[] maskQuad = new VertexPositionColorTexture[4];
@@ -349,7 +442,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             for (int i = 0; i < xs.Count; i++)
             {
                 var px = xs[i];
-                Use(gpu, sampler, 4, 6);
+                Use(gpu, sampler, 4, 6, WhiteUv(tex));
                 AddQuad(m, px.From, py.From, px.To, py.To, UvX(px.TexFrom, tex), UvY(py.TexFrom, tex), UvX(px.TexTo, tex), UvY(py.TexTo, tex), colour);
             }
         }
@@ -369,13 +462,13 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             float y1 = horizontal ? rect.YMax : rect.Y + rect.Height * fill;
             float tx1 = horizontal ? sr.X + sr.Width * fill : sr.X + sr.Width;
             float ty1 = horizontal ? sr.Y + sr.Height : sr.Y + sr.Height * fill;
-            Use(gpu, sampler, 4, 6);
+            Use(gpu, sampler, 4, 6, WhiteUv(tex));
             AddQuad(m, rect.X, rect.Y, x1, y1, UvX(sr.X, tex), UvY(sr.Y, tex), UvX(tx1, tex), UvY(ty1, tex), colour);
             return;
         }
         // radial: a fan from the centre, starting at the bottom and turning clockwise
         int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
-        Use(gpu, sampler, steps + 2, steps * 3);
+        Use(gpu, sampler, steps + 2, steps * 3, WhiteUv(tex));
         float cx = rect.X + rect.Width / 2f, cy = rect.Y + rect.Height / 2f;
         float hw = rect.Width / 2f, hh = rect.Height / 2f;
         int centre = vertexCount;
@@ -417,9 +510,19 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             return;
         }
         var tex = item.MeshTexture;
-        var gpu = tex == null ? textures.White : textures.Get(tex);
-        var sampler = tex == null || tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp;
-        Use(gpu, sampler, vc, ic);
+        var white = new NVector2(0f, 1f);
+        if (tex == null && batchTexture != null && batchWhite is { } w)
+        {
+            // plain colour: the white texel of the page being drawn keeps the batch going
+            white = w;
+            Use(batchTexture, batchSampler, vc, ic, w);
+        }
+        else
+        {
+            var gpu = tex == null ? textures.White : textures.Get(tex);
+            var sampler = tex == null || tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp;
+            Use(gpu, sampler, vc, ic, tex == null ? NVector2.Zero : WhiteUv(tex));
+        }
         var tint = item.Color;
         bool coloured = mesh.Colors.Length >= vc;
         bool mapped = tex != null && mesh.Uv.Length >= vc;
@@ -428,8 +531,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         {
             var v = mesh.Vertices[i];
             var c = coloured ? mesh.Colors[i] * tint : tint;
-            var uv = mapped ? mesh.Uv[i] : NVector2.Zero;
-            vertices[b + i] = Vertex(m, v.X, v.Y, Premultiplied(c), uv.X, 1f - uv.Y);
+            if (mapped)
+            {
+                var uv = mesh.Uv[i];
+                vertices[b + i] = Vertex(m, v.X, v.Y, Premultiplied(c), uv.X, 1f - uv.Y);
+            }
+            else vertices[b + i] = Vertex(m, v.X, v.Y, Premultiplied(c), white.X, white.Y);
         }
         vertexCount += vc;
         var tris = mesh.Triangles;
@@ -532,8 +639,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         noColour.Dispose();
         plain.Dispose();
         clipped.Dispose();
-        stencilWrite.Dispose();
-        stencilInside.Dispose();
-        stencilOutside.Dispose();
+        foreach (var states in new[] { stencilWrite, stencilInside, stencilOutside })
+            foreach (var state in states) state?.Dispose();
     }
 }

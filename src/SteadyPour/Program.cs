@@ -26,6 +26,22 @@ public static class Program
             stdout.Write(OptionParser.Usage());
             return 0;
         }
+        if (options.BakeArtDirectory != null)
+        {
+            try
+            {
+                var (sprites, pages) = ArtLoader.BakeInto(options.BakeArtDirectory);
+                stdout.WriteLine($"SteadyPour: {sprites} pictures baked into {pages} pages in '{options.BakeArtDirectory}'");
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"SteadyPour: cannot bake the art into '{options.BakeArtDirectory}': {e.Message}");
+                return 1;
+            }
+        }
+        // looked up (and checked) while the window opens
+        var art = options.Headless ? ArtLoader.ForHeadless(options.DataDirectory) : ArtLoader.ForWindow(options.DataDirectory);
 
         if (options.Level is int level)
         {
@@ -122,9 +138,9 @@ public static class Program
             // the default folder that takes no files: the game plays and says so on screen
             if (defaultDataProblem != null) world.Files.MarkNotWritable(defaultDataProblem);
             if (trace != null) GameTrace.Attach(world, trace);
+            art.Attach(world);
             firstScene(world);
-            // paint the rest of the art while the player looks at the menu
-            _ = SharedArt.WarmUpInBackground();
+            art.BakeWhenMissing();
         };
 
         TextWriter? record = null;
@@ -165,7 +181,7 @@ public static class Program
         }
 
         DesktopGame game;
-        try { game = new DesktopGame(options, start, replay, record, script, audioOut); }
+        try { game = new DesktopGame(options, start, replay, record, script, audioOut, art); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             record?.Dispose();

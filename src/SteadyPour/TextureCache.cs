@@ -6,8 +6,10 @@ namespace SteadyPour;
 
 /// <summary>
 /// GPU copies of the engine's textures, by texture id; a texture whose version changed is uploaded again.
-/// Pixels are premultiplied on upload (the renderer blends premultiplied, like the font atlas). Copies unused
-/// for a while are let go, so textures made at run time do not pile up.
+/// Pixels are premultiplied on upload (the renderer blends premultiplied, like the font atlas), a band of rows
+/// at a time through one small buffer, straight from the file for a texture that has a source; a texture
+/// that allows it drops its CPU copy once uploaded. Copies unused for a while are let go, so textures made at
+/// run time do not pile up.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -23,7 +25,8 @@ public sealed class TextureCache : IDisposable
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = new();
     private readonly List<int> stale = new();
-    private byte[] scratch = Array.Empty<byte>();
+    private const int BandBytes = 1 << 20;
+    private byte[] band = Array.Empty<byte>();
     private long frame;
 
     public TextureCache(GraphicsDevice device)
@@ -36,6 +39,16 @@ public sealed class TextureCache : IDisposable
     /// <summary>A white pixel for untextured geometry.</summary>
     public GpuTexture White { get; }
     public int Count => entries.Count;
+    /// <summary>Bytes of every GPU copy held now.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in entries.Values) sum += (long)e.Texture.Width * e.Texture.Height * 4;
+            return sum;
+        }
+    }
 
     public GpuTexture Get(EngineTexture texture)
     {
@@ -55,17 +68,36 @@ public sealed class TextureCache : IDisposable
 
     private void Upload(EngineTexture source, GpuTexture target)
     {
-        var src = source.Pixels;
-        if (scratch.Length < src.Length) scratch = new byte[src.Length];
-        for (int i = 0; i < src.Length; i += 4)
+        int stride = source.Width * 4;
+        int rows = Math.Clamp(BandBytes / stride, 1, source.Height);
+        if (band.Length < rows * stride) band = new byte[rows * stride];
+        if (source.HasPixels || source.Source == null)
         {
-            int a = src[i + 3];
-            scratch[i] = (byte)((src[i] * a + 127) / 255);
-            scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            scratch[i + 3] = (byte)a;
+            var src = source.Pixels;
+            for (int top = 0; top < source.Height; top += rows)
+            {
+                int n = Math.Min(rows, source.Height - top);
+                Buffer.BlockCopy(src, top * stride, band, 0, n * stride);
+                Band(target, top, n, stride);
+            }
         }
-        target.SetData(scratch, 0, src.Length);
+        else source.Source.Read(band, (top, n) => Band(target, top, n, stride));
+        if (source.ReleaseAfterUpload) source.ReleasePixels();
+    }
+
+    private void Band(GpuTexture target, int top, int rows, int stride)
+    {
+        int length = rows * stride;
+        var px = band;
+        for (int i = 0; i < length; i += 4)
+        {
+            int a = px[i + 3];
+            if (a == 255) continue;
+            px[i] = (byte)((px[i] * a + 127) / 255);
+            px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
+            px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+        }
+        target.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, stride / 4, rows), px, 0, length);
     }
 
     /// <summary>Called once per drawn frame: forgets copies not used for a while.</summary>

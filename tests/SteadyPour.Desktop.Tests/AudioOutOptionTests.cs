@@ -57,15 +57,7 @@ public class AudioOutOptionTests
         File.WriteAllLines(script, Script.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l =>
             System.Text.RegularExpressions.Regex.Replace(l, "\"(x|y)\": (\\d+)", m => $"\"{m.Groups[1].Value}\": {int.Parse(m.Groups[2].Value) / 2}")));
         var wav = Path.Combine(dir, "out.wav");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll"), "--window", "360x640", "--frames", "620", "--level", "4",
-                     "--data-dir", dir, "--script", script, "--audio-out", wav })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(90_000), "the program did not stop after its frames");
-        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+        ChildProgram.RunToEnd(new[] { "--window", "360x640", "--frames", "620", "--level", "4", "--data-dir", dir, "--script", script, "--audio-out", wav });
 
         var clip = AudioClip.FromWav("out", File.ReadAllBytes(wav))!;
         // game time, whatever the wall clock did: the window's frame time is 1/60 s to a tick

@@ -11,28 +11,9 @@ namespace SteadyPour.Desktop.Tests;
 /// </summary>
 public class DataFolderTests
 {
-    private static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
-
     /// <summary>Runs the real program as a child; a run that does not end within the bound is killed and fails.</summary>
-    internal static (int Code, string Stdout, string Stderr) RunChild(IEnumerable<string> args, IDictionary<string, string?>? env = null, int seconds = 90)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(ProgramDll);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (env != null)
-            foreach (var (k, v) in env)
-                if (v == null) info.Environment.Remove(k); else info.Environment[k] = v;
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(seconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the program did not stop within {seconds} s: {string.Join(' ', args)}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
+    internal static (int Code, string Stdout, string Stderr) RunChild(IEnumerable<string> args, IDictionary<string, string?>? env = null, int seconds = 90) =>
+        ChildProgram.Run(args, env, seconds);
 
     private static void MakeFifo(string path)
     {

@@ -72,6 +72,14 @@ public class DesktopSmokeTests
         Assert.Equal(0, greenOutside);
         Assert.InRange(greenInside, (int)(MathF.PI * 60 * 60), (int)(MathF.PI * 66 * 66));
 
+        // each mask is its own stencil value: the second one's item shows only inside the second disc, also where
+        // the first disc was written just before it
+        AssertPixel(image, FixtureScene.FirstDiscCentre - new Vector2(8, 0), FixtureScene.FirstPurple);
+        AssertPixel(image, FixtureScene.SecondDiscCentre + new Vector2(8, 0), FixtureScene.SecondCyan);
+        AssertPixel(image, (FixtureScene.FirstDiscCentre + FixtureScene.SecondDiscCentre) / 2, FixtureScene.SecondCyan);
+        AssertPixel(image, FixtureScene.FirstDiscCentre + new Vector2(0, FixtureScene.SmallDiscRadius + 6), FixtureScene.Background);
+        AssertPixel(image, FixtureScene.SecondDiscCentre + new Vector2(FixtureScene.SmallDiscRadius + 6, 0), FixtureScene.Background);
+
         // the text box holds text-coloured pixels, and nothing yellow lies outside it
         var box = FixtureScene.TextBox;
         int yellowIn = 0, yellowOut = 0;
@@ -96,15 +104,7 @@ public class DesktopSmokeTests
         var dir = Temp.Dir();
         var shot = Path.Combine(dir, "shot.png");
         var record = Path.Combine(dir, "run.jsonl");
-        var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { program, "--seconds", "0.75", "--window", "270x480", "--screenshot", shot, "--record", record, "--data-dir", dir })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the program did not stop after its frames");
-        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+        ChildProgram.RunToEnd(new[] { "--seconds", "0.75", "--window", "270x480", "--screenshot", shot, "--record", record, "--data-dir", dir }, 60);
 
         // 0.75 s of whole 1/60 s frames, the first one included
         var frames = InputRecording.Load(record).Frames;
@@ -124,15 +124,7 @@ public class DesktopSmokeTests
     private static Texture2D RunProgram(string dir, string name, params string[] args)
     {
         var shot = Path.Combine(dir, name + ".png");
-        var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { program, "--screenshot", shot, "--data-dir", Path.Combine(dir, name) }.Concat(args))
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(90_000), "the program did not stop after its frames");
-        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
+        ChildProgram.RunToEnd(new[] { "--screenshot", shot, "--data-dir", Path.Combine(dir, name) }.Concat(args));
         return Texture2D.Decode(File.ReadAllBytes(shot))!;
     }
 

@@ -34,6 +34,11 @@ public static class FixtureScene
     public static readonly Color ClippedMagenta = new(1f, 0f, 1f);
     /// <summary>A screen-space square whose clip rectangle keeps only its left half.</summary>
     public static readonly RectF ClippedSquare = new(250, 480, 80, 80);
+    // two more masks side by side, overlapping: an item inside the first, then one inside the second drawn over both
+    public static readonly Vector2 FirstDiscCentre = new(60, 600), SecondDiscCentre = new(90, 600);
+    public const float SmallDiscRadius = 24f;
+    public static readonly Color FirstPurple = new(0.5f, 0f, 0.5f);
+    public static readonly Color SecondCyan = new(0f, 1f, 1f);
 
     public static void Start(World world)
     {
@@ -59,14 +64,31 @@ public static class FixtureScene
 
         AddTexturedQuad(world);
 
+        var first = SmallMask(world, "FirstDisc", FirstDiscCentre);
+        var second = SmallMask(world, "SecondDisc", SecondDiscCentre);
+        AddQuad(world, "InFirst", 0.5f, FirstPurple, 3, first, MaskInteraction.VisibleInsideMask, ToWorld(FirstDiscCentre));
+        AddQuad(world, "InSecond", 1f, SecondCyan, 4, second, MaskInteraction.VisibleInsideMask, ToWorld((FirstDiscCentre + SecondDiscCentre) / 2));
+
         var white = new Sprite(Solid(8, 8));
         new GameObject("Screen items", world).AddComponent<ScreenItems>(t => t.Square = white);
     }
 
-    private static void AddQuad(World world, string name, float half, Color colour, int order, SpriteMask mask, MaskInteraction interaction)
+    // 64 screen pixels per unit, the view centred on the origin
+    private static Vector3 ToWorld(Vector2 screen) => new((screen.X - Width / 2f) / 64f, (screen.Y - Height / 2f) / 64f, 0f);
+
+    private static SpriteMask SmallMask(World world, string name, Vector2 centre)
     {
         var go = new GameObject(name, world);
-        go.Transform.Position = new Vector3(1f, 0f, 0f);
+        go.Transform.Position = ToWorld(centre);
+        // 75 pixels at 100 a unit: a radius of 0.375 units, 24 screen pixels
+        return go.AddComponent<SpriteMask>(m => m.Sprite = new Sprite(Disc(75)));
+    }
+
+    private static void AddQuad(World world, string name, float half, Color colour, int order, SpriteMask mask, MaskInteraction interaction,
+        Vector3? at = null)
+    {
+        var go = new GameObject(name, world);
+        go.Transform.Position = at ?? new Vector3(1f, 0f, 0f);
         go.AddComponent<MeshRenderer>(r =>
         {
             var mesh = r.Mesh;

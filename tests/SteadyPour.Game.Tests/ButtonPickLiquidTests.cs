@@ -102,31 +102,23 @@ public sealed class ButtonPickLiquidTests
     public void The_icons_of_every_shipped_drinks_liquids_differ_in_shape_or_label()
     {
         using var game = new GameControllerTestGame(level: 4, levels: null, drinks: null);
-        var drinks = IniDocument.FromResource(game.World, "DataFiles/drinks");
         var alike = new List<string>();
-        foreach (var name in drinks.SectionNames)
+        foreach (var (name, first, second) in ShippedDrinks.LiquidPairs(game.World))
         {
-            var types = new List<LiquidType>();
-            DrinksLoader.ReadLiquids(drinks, name, types, new List<float>());
-            var distinct = types.Distinct().ToList();
-            for (int i = 0; i < distinct.Count; i++)
-                for (int j = i + 1; j < distinct.Count; j++)
+            var a = game.World.Resources.LoadSprite(ArtPaths.ButtonIcon(first))!.Texture;
+            var b = game.World.Resources.LoadSprite(ArtPaths.ButtonIcon(second))!.Texture;
+            // pixels where one icon is drawn and the other is not, or drawn in another shade
+            int differ = 0, drawn = 0;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
                 {
-                    var a = game.World.Resources.LoadSprite(ArtPaths.ButtonIcon(distinct[i]))!.Texture;
-                    var b = game.World.Resources.LoadSprite(ArtPaths.ButtonIcon(distinct[j]))!.Texture;
-                    // pixels where one icon is drawn and the other is not, or drawn in another shade
-                    int differ = 0, drawn = 0;
-                    for (int y = 0; y < a.Height; y++)
-                        for (int x = 0; x < a.Width; x++)
-                        {
-                            var pa = a.GetPixel(x, y);
-                            var pb = b.GetPixel(x, y);
-                            if (pa.a < 0.5f && pb.a < 0.5f) continue;
-                            drawn++;
-                            if (MathF.Abs(pa.a - pb.a) > 0.5f || MathF.Abs(pa.r + pa.g + pa.b - pb.r - pb.g - pb.b) > 0.6f) differ++;
-                        }
-                    if (differ < drawn / 10) alike.Add($"{name}: {distinct[i]} and {distinct[j]} ({differ} of {drawn} pixels differ)");
+                    var pa = a.GetPixel(x, y);
+                    var pb = b.GetPixel(x, y);
+                    if (pa.a < 0.5f && pb.a < 0.5f) continue;
+                    drawn++;
+                    if (MathF.Abs(pa.a - pb.a) > 0.5f || MathF.Abs(pa.r + pa.g + pa.b - pb.r - pb.g - pb.b) > 0.6f) differ++;
                 }
+            if (differ < drawn / 10) alike.Add($"{name}: {first} and {second} ({differ} of {drawn} pixels differ)");
         }
         Assert.Empty(alike);
     }

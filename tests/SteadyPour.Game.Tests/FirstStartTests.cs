@@ -10,13 +10,7 @@ public class FirstStartTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static Vector2 ScreenCentre(GameObject go)
-    {
-        var rt = (RectTransform)go.Transform;
-        var r = rt.Rect;
-        var centre = go.Transform.TransformPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
-        return new Vector2(centre.X, centre.Y);
-    }
+    private static Vector2 ScreenCentre(GameObject go) => RectTransformUtility.ScreenCentre((RectTransform)go.Transform);
 
     [Fact]
     public void Agreeing_on_the_first_start_saves_the_consent_and_leaves_the_menu_ready()

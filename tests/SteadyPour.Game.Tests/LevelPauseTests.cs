@@ -50,15 +50,7 @@ public sealed class LevelPauseTests : IDisposable
         host.RunSeconds(0.5f);
     }
 
-    private Vector2 ScreenCentre(GameObject go)
-    {
-        var rt = (RectTransform)go.Transform;
-        var r = rt.Rect;
-        var centre = go.Transform.TransformPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
-        var canvas = go.GetComponentInParent<Canvas>()?.RootCanvas;
-        if (canvas is { RenderMode: CanvasRenderMode.WorldSpace }) return World.MainCamera!.WorldToScreenPoint(centre);
-        return new Vector2(centre.X, centre.Y);
-    }
+    private Vector2 ScreenCentre(GameObject go) => RectTransformUtility.ScreenCentre((RectTransform)go.Transform);
 
     private void TapButton(string name)
     {

@@ -64,15 +64,7 @@ internal sealed class PlayedGame : IDisposable
     public void Run(float seconds) => Host.RunSeconds(seconds);
 
     /// <summary>Where an element's rectangle is centred on the screen, whether its canvas is on the screen or in the scene.</summary>
-    public Vector2 ScreenCentre(GameObject go)
-    {
-        var rt = (RectTransform)go.Transform;
-        var r = rt.Rect;
-        var centre = go.Transform.TransformPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
-        var canvas = go.GetComponentInParent<Canvas>()?.RootCanvas;
-        if (canvas is { RenderMode: CanvasRenderMode.WorldSpace }) return World.MainCamera!.WorldToScreenPoint(centre);
-        return new Vector2(centre.X, centre.Y);
-    }
+    public Vector2 ScreenCentre(GameObject go) => RectTransformUtility.ScreenCentre((RectTransform)go.Transform);
 
     /// <summary>The active button of that name (under the object <paramref name="under"/> when given), else the active object of that name.</summary>
     public GameObject? FindActive(string name, string? under = null)

@@ -38,15 +38,7 @@ public sealed class PlaythroughTests : IDisposable
         Events.Skip(Array.FindLastIndex(Events, l => l.Contains(marker, StringComparison.Ordinal))).ToArray();
 
     /// <summary>Where an element's rectangle is centred on the screen, whether its canvas is on the screen or in the scene.</summary>
-    private Vector2 ScreenCentre(GameObject go)
-    {
-        var rt = (RectTransform)go.Transform;
-        var r = rt.Rect;
-        var centre = go.Transform.TransformPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
-        var canvas = go.GetComponentInParent<Canvas>()?.RootCanvas;
-        if (canvas is { RenderMode: CanvasRenderMode.WorldSpace }) return World.MainCamera!.WorldToScreenPoint(centre);
-        return new Vector2(centre.X, centre.Y);
-    }
+    private Vector2 ScreenCentre(GameObject go) => RectTransformUtility.ScreenCentre((RectTransform)go.Transform);
 
     private void TapButton(string name)
     {

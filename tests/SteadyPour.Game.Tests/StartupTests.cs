@@ -31,6 +31,35 @@ public class StartupTests
         Assert.Same(globals, Globals.GetInstance(host.World));
     }
 
+    [Fact]
+    public void The_loading_scene_waits_for_the_art_and_its_bar_shows_the_lesser_of_its_wait_and_the_art()
+    {
+        var host = NewHost();
+        float art = 0.3f;
+        host.World.SetSingleton(new ArtLoading(() => art));
+        GameSetup.Start(host.World);
+        var bar = host.World.FindObjectOfType<LoadingProgressBar>()!;
+        var fill = host.World.Find("Fill")!.Transform;
+        // the sea picture and the bar are drawn from the first frame
+        host.Step();
+        Assert.Contains(host.World.Draw.Items, i => i.Sprite?.Name == host.World.Resources.LoadSprite(ArtPaths.Background)!.Name);
+        host.RunSeconds(0.2f);
+        Assert.InRange(bar.Shown, 0.3f, 0.5f);        // still the half second's share
+        host.RunSeconds(1f);
+        Assert.Equal(0.3f, bar.Shown, 3);              // now the art's
+        Assert.Equal(GameSetup.LoadingScene, host.World.SceneName);
+        float half = fill.LocalScale.X;
+        art = 0.6f;
+        host.Step();
+        Assert.Equal(2f * half, fill.LocalScale.X, 3);
+        // the fill grows from the bar's left edge, which stays put
+        Assert.Equal(-bar.width / 2f, fill.LocalPosition.X - fill.LocalScale.X * LoadingSceneArt.PixelSide / 2f, 3);
+        art = 1f;
+        host.Step();
+        host.Step();
+        Assert.Equal(GameSetup.GameScene, host.World.SceneName);
+    }
+
     [Theory]
     [InlineData(RuntimePlatform.Desktop, "", "", false)]
     [InlineData(RuntimePlatform.Android, "https://store.example/app", "https://store.example/dev", false)]

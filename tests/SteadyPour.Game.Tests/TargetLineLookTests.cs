@@ -19,21 +19,11 @@ public class TargetLineLookTests
     {
         using var t = new GlassTestWorld();
         var colours = Globals.GetInstance(t.World).liquidColorsDataManager;
-        var drinks = IniDocument.FromResource(t.World, "DataFiles/drinks");
         var close = new List<string>();
-        foreach (var name in drinks.SectionNames)
+        foreach (var (name, first, second) in ShippedDrinks.LiquidPairs(t.World))
         {
-            var types = new List<LiquidType>();
-            DrinksLoader.ReadLiquids(drinks, name, types, new List<float>());
-            var distinct = types.Distinct().ToList();
-            for (int i = 0; i < distinct.Count; i++)
-                for (int j = i + 1; j < distinct.Count; j++)
-                {
-                    var a = colours.GetColorDataForLiquid(distinct[i])!.liquidLine;
-                    var b = colours.GetColorDataForLiquid(distinct[j])!.liquidLine;
-                    float d = ColourMath.DeltaE(a, b);
-                    if (d < DistinctDeltaE) close.Add($"{name}: {distinct[i]} and {distinct[j]} (ΔE {d:F1})");
-                }
+            float d = ColourMath.DeltaE(colours.GetColorDataForLiquid(first)!.liquidLine, colours.GetColorDataForLiquid(second)!.liquidLine);
+            if (d < DistinctDeltaE) close.Add($"{name}: {first} and {second} (ΔE {d:F1})");
         }
         Assert.Empty(close);
     }

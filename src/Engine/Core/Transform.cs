@@ -36,15 +36,21 @@ public class Transform
         for (int i = 0; i < children.Count; i++) children[i].OnChanged();
     }
 
-    /// <summary>Local-to-world matrix (row vectors, System.Numerics convention).</summary>
+    private Matrix4x4 localToWorld;
+    private int localToWorldVersion = -1;
+
+    /// <summary>Local-to-world matrix (row vectors, System.Numerics convention); kept until <see cref="Version"/> moves.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
+            if (localToWorldVersion == Version) return localToWorld;
             var local = Matrix4x4.CreateScale(localScale)
                         * Matrix4x4.CreateRotationZ(Mathx.Deg2Rad(localRotation))
                         * Matrix4x4.CreateTranslation(localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+            localToWorldVersion = Version;
+            return localToWorld;
         }
     }
 
@@ -128,8 +134,8 @@ public class Transform
 
     internal void AddChildInternal(Transform child) => children.Add(child);
     internal void RemoveChildInternal(Transform child) => children.Remove(child);
-    internal void DetachFromParentInternal() { Parent?.children.Remove(this); Parent = null; }
-    internal void SetParentInternal(Transform? parent) { Parent = parent; }
+    internal void DetachFromParentInternal() { Parent?.children.Remove(this); Parent = null; OnChanged(); }
+    internal void SetParentInternal(Transform? parent) { Parent = parent; OnChanged(); }
 
     public override string ToString() => $"Transform({Name})";
 }

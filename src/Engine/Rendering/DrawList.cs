@@ -8,12 +8,17 @@ namespace SteadyPour.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    private static readonly Comparison<DrawItem> order = Compare;
+    // items are large: they are sorted through small keys and copied once into drawing order
+    private readonly record struct SortKey(bool ScreenSpace, int Layer, int Order, float Depth, int Sequence, int Index);
+
+    private static readonly Comparison<SortKey> order = Compare;
     private readonly List<DrawItem> items = new(256);
+    private readonly List<DrawItem> sorted = new(256);
+    private SortKey[] keys = new SortKey[256];
     private readonly List<MaskItem> masks = new(16);
     private int sequence;
 
-    public IReadOnlyList<DrawItem> Items => items;
+    public IReadOnlyList<DrawItem> Items => sorted;
     public IReadOnlyList<MaskItem> Masks => masks;
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
@@ -24,6 +29,7 @@ public sealed class DrawList
     internal void Begin(int width, int height, Camera? camera)
     {
         items.Clear();
+        sorted.Clear();
         masks.Clear();
         sequence = 0;
         ScreenWidth = width;
@@ -51,14 +57,26 @@ public sealed class DrawList
         return masks.Count;
     }
 
-    internal void End() => items.Sort(order);
+    internal void End()
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        if (keys.Length < span.Length) keys = new SortKey[Math.Max(span.Length, keys.Length * 2)];
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var it = ref span[i];
+            keys[i] = new SortKey(it.ScreenSpace, it.SortingLayer, it.SortingOrder, it.Depth, it.Sequence, i);
+        }
+        keys.AsSpan(0, span.Length).Sort(order);
+        sorted.Clear();
+        for (int i = 0; i < span.Length; i++) sorted.Add(span[keys[i].Index]);
+    }
 
-    private static int Compare(DrawItem a, DrawItem b)
+    private static int Compare(SortKey a, SortKey b)
     {
         if (a.ScreenSpace != b.ScreenSpace) return a.ScreenSpace ? 1 : -1;
-        int c = a.SortingLayer.CompareTo(b.SortingLayer);
+        int c = a.Layer.CompareTo(b.Layer);
         if (c != 0) return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        c = a.Order.CompareTo(b.Order);
         if (c != 0) return c;
         if (!a.ScreenSpace)
         {
@@ -79,7 +97,7 @@ public sealed class DrawList
     /// <summary>Items whose text contains <paramref name="fragment"/> (tests ask what is on screen).</summary>
     public IEnumerable<DrawItem> Texts(string? fragment = null)
     {
-        foreach (var i in items)
+        foreach (var i in sorted)
             if (i.Kind == DrawKind.Text && (fragment == null || (i.Text?.Contains(fragment, StringComparison.Ordinal) ?? false)))
                 yield return i;
     }

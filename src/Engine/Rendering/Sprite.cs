@@ -30,6 +30,35 @@ public sealed class Sprite
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    private int[]? solidRows;
+
+    /// <summary>
+    /// Per pixel row of <see cref="Rect"/> from the bottom, how many pixels have alpha above one half: the shape of
+    /// the picture, kept so it can be measured after the pixels themselves are gone.
+    /// </summary>
+    public int[] SolidRows
+    {
+        get => solidRows ??= CountSolidRows(Texture, Rect);
+        init => solidRows = value.Length == Rect.Height ? value : throw new ArgumentException("One count per row of the sprite.", nameof(value));
+    }
+
+    public static int[] CountSolidRows(Texture2D texture, RectInt rect)
+    {
+        var rows = new int[rect.Height];
+        var px = texture.Pixels;
+        for (int r = 0; r < rect.Height; r++)
+        {
+            int y = rect.Y + r;
+            if ((uint)y >= (uint)texture.Height) continue;
+            int row = (texture.Height - 1 - y) * texture.Width;
+            int count = 0;
+            for (int x = Math.Max(0, rect.X); x < Math.Min(texture.Width, rect.X + rect.Width); x++)
+                if (px[(row + x) * 4 + 3] > 127) count++;
+            rows[r] = count;
+        }
+        return rows;
+    }
 }
 
 /// <summary>An integer rectangle, y from the bottom.</summary>

@@ -30,6 +30,14 @@ public static class RectTransformUtility
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.LocalRect.Contains(local);
 
+    /// <summary>Where the rectangle's centre is on the screen, in pixels, whether its canvas is on the screen or in the scene.</summary>
+    public static Vector2 ScreenCentre(RectTransform rect)
+    {
+        var r = rect.LocalRect;
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        return TryGetLocalToScreen(rect, out var m) ? Vector2.Transform(centre, m) : centre;
+    }
+
     /// <summary>The rectangle's bounds in screen pixels.</summary>
     public static RectF ScreenRect(RectTransform rect) =>
         TryGetLocalToScreen(rect, out var m) ? UiDrawContext.ScreenBounds(rect.LocalRect, m) : default;

@@ -11,6 +11,22 @@ public static class GameArt
     /// <summary>Resource paths and their painters, in a stable order.</summary>
     public static readonly IReadOnlyList<(string Path, Func<Sprite> Make)> Sprites = Build();
 
+    /// <summary>
+    /// Folders of the pictures the game scene shows as it opens (scene, menu, HUD, liquid buttons): a window puts
+    /// their atlas pages (baked apart from the rest) on the GPU during the loading scene; other pages follow when
+    /// first drawn.
+    /// </summary>
+    public static readonly IReadOnlyList<string> FirstShownFolders = new[]
+    {
+        "Sprites/Scene/", "Sprites/Menu/", "Sprites/HUD/", "Sprites/Buttons/", ArtPaths.WhiteBg,
+    };
+
+    public static bool IsFirstShown(string path)
+    {
+        foreach (var f in FirstShownFolders) if (path.StartsWith(f, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     public static void Register(World world)
     {
         foreach (var (path, make) in Sprites) SharedArt.Register(world, path, make);

@@ -226,11 +226,11 @@ public static class GlassTemplates
     private static void RegisterDecorations(World world)
     {
         var res = world.Resources;
-        res.RegisterSprite("Sprites/Decorations/LemonSlice",
+        SharedArt.Register(world, "Sprites/Decorations/LemonSlice",
             () => DecorationArt.CitrusSlice("LemonSlice", new Color(0.98f, 0.84f, 0.12f, 1f), new Color(1f, 0.93f, 0.45f, 1f)));
-        res.RegisterSprite("Sprites/Decorations/LimeSlice",
+        SharedArt.Register(world, "Sprites/Decorations/LimeSlice",
             () => DecorationArt.CitrusSlice("LimeSlice", new Color(0.3f, 0.66f, 0.16f, 1f), new Color(0.66f, 0.88f, 0.36f, 1f)));
-        res.RegisterSprite("Sprites/Decorations/OrangeSlice",
+        SharedArt.Register(world, "Sprites/Decorations/OrangeSlice",
             () => DecorationArt.CitrusSlice("OrangeSlice", new Color(0.98f, 0.52f, 0.08f, 1f), new Color(1f, 0.7f, 0.28f, 1f)));
         SharedArt.Register(world, "Sprites/Decorations/Cherry", () => DecorationArt.Cherry("Cherry"));
         SharedArt.Register(world, "Sprites/Decorations/Umbrella", () => DecorationArt.Umbrella("Umbrella"));

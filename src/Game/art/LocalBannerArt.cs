@@ -7,7 +7,7 @@ namespace SteadyPour.Game;
 
 /// <summary>
 /// The maker's own banners (wide pictures of our other beach games, each with a play button) and the
-/// poster the desktop mediation layer shows as its full-screen ad. Painted on first use.
+/// poster the desktop mediation layer shows as its full-screen ad. Baked with the rest of the art.
 /// </summary>
 public static class LocalBannerArt
 {
@@ -23,10 +23,10 @@ public static class LocalBannerArt
 
     public static void Register(World world)
     {
-        world.Resources.RegisterSprite(BannerPaths[0], Surf);
-        world.Resources.RegisterSprite(BannerPaths[1], Fruit);
-        world.Resources.RegisterSprite(BannerPaths[2], IceCream);
-        world.Resources.RegisterSprite(InterstitialPath, Poster);
+        SharedArt.Register(world, BannerPaths[0], Surf);
+        SharedArt.Register(world, BannerPaths[1], Fruit);
+        SharedArt.Register(world, BannerPaths[2], IceCream);
+        SharedArt.Register(world, InterstitialPath, Poster);
     }
 
     private static readonly RectF Frame = new(6, 8, BannerWidth - 12, BannerHeight - 14);

@@ -372,12 +372,7 @@ public sealed class AutoPlayer
     /// <summary>Where an element is centred on the screen, on a screen canvas or on one in the scene.</summary>
     private Vector2 ScreenCentre(GameObject go)
     {
-        if (go.Transform is not RectTransform rt) return WorldToScreen(go.Transform.Position);
-        var r = rt.Rect;
-        var centre = go.Transform.TransformPoint(new Vector3(r.X + r.Width / 2f, r.Y + r.Height / 2f, 0f));
-        var canvas = go.GetComponentInParent<Canvas>()?.RootCanvas;
-        if (canvas is { RenderMode: CanvasRenderMode.WorldSpace }) return WorldToScreen(centre);
-        return new Vector2(centre.X, centre.Y);
+        return go.Transform is RectTransform rt ? RectTransformUtility.ScreenCentre(rt) : WorldToScreen(go.Transform.Position);
     }
 
     // ---- dice ----

@@ -45,16 +45,10 @@ public sealed class GlassEdge : Component
     /// <summary>Per pixel row from the bottom: the pixels with alpha above one half, in world units.</summary>
     public static float[] MeasureRows(Sprite sprite)
     {
-        var tex = sprite.Texture;
-        var rect = sprite.Rect;
-        var widths = new float[rect.Height];
-        for (int r = 0; r < rect.Height; r++)
-        {
-            int count = 0;
-            for (int x = 0; x < rect.Width; x++)
-                if (tex.GetAlpha(rect.X + x, rect.Y + r) > 127) count++;
-            widths[r] = count / PixelsPerUnit;
-        }
+        // the counts travel with the sprite: a baked mask has no pixels in memory
+        var rows = sprite.SolidRows;
+        var widths = new float[rows.Length];
+        for (int r = 0; r < rows.Length; r++) widths[r] = rows[r] / PixelsPerUnit;
         return widths;
     }
 

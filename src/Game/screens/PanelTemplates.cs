@@ -30,15 +30,18 @@ public static class PanelTemplates
     private static readonly Color Ink = ArtKit.Ink;
     private static readonly Color Dim = new(0.08f, 0.05f, 0.12f, 0.62f);
 
+    private const string SpotlightSprite = "Sprites/Screens/Spotlight";
+
     public static int WinPanelSortingLayer => SortingLayerNames.IdOf("Foreground");
 
     public static void Register(World world)
     {
         var res = world.Resources;
         if (!res.HasSprite(WinPanel.WhiteBgSprite))
-            res.RegisterSprite(WinPanel.WhiteBgSprite, () => Painted(WinPanel.WhiteBgSprite, 16, p =>
+            SharedArt.Register(world, WinPanel.WhiteBgSprite, () => Painted(WinPanel.WhiteBgSprite, 16, p =>
                 p.Fill(PixelPainter.Rect(new RectF(0, 0, 16, 16)), Color.White)));
-        res.RegisterSprite(SparkleSprite, Sparkle);
+        SharedArt.Register(world, SparkleSprite, Sparkle);
+        SharedArt.Register(world, SpotlightSprite, Spotlight);
         res.RegisterTemplate(StarParticlesPath, BuildStarParticles);
         res.RegisterTemplate(WinPanelPath, BuildWinPanel);
         res.RegisterTemplate(LosePanelPath, BuildLosePanel);
@@ -103,8 +106,8 @@ public static class PanelTemplates
 
     private static string SparkleSpotPath(World world)
     {
-        const string path = "Sprites/Screens/Spotlight";
-        if (!world.Resources.HasSprite(path)) world.Resources.RegisterSprite(path, Spotlight);
+        const string path = SpotlightSprite;
+        if (!world.Resources.HasSprite(path)) SharedArt.Register(world, path, Spotlight);
         return path;
     }
 

@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using SteadyPour.Benchmarks;
+using SteadyPour.Engine;
+using SteadyPour.Game;
+using NVector2 = System.Numerics.Vector2;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace SteadyPour.Probe;
+
+/// <summary>
+/// One window, two programs taking turns in blocks of frames, uncapped (no vertical sync, no fixed step): the
+/// game's level frame mid-pour (the world's frame and the renderer), and a plain MonoGame program drawing the
+/// same visible pictures of that frame from the same atlas pages with SpriteBatch (each as the quad of its
+/// bounds), its texts with FontStashSharp at their sizes, and the same meshes with BasicEffect, without masks.
+/// Prints the frame times, their ratio and the draw calls of each.
+/// </summary>
+public sealed class FrameProbe : Microsoft.Xna.Framework.Game
+{
+    private const int Width = 720, Height = 1280, BlockFrames = 60, WarmUpFrames = 180;
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly int blocks;
+    private PouringLevel level = null!;
+    private DrawListRenderer renderer = null!;
+    private FontLibrary? fonts;
+    private SpriteBatch batch = null!;
+    private BasicEffect meshEffect = null!;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double last;
+    private int frame, gameCalls, plainCalls, culled;
+    private readonly List<double> gameBlocks = new(), plainBlocks = new();
+    private double blockSum;
+    private VertexPositionColor[] meshVertices = new VertexPositionColor[1024];
+    private short[] meshIndices = new short[3072];
+
+    public static int Run(int blocks)
+    {
+        using var probe = new FrameProbe(blocks);
+        probe.Run();
+        return 0;
+    }
+
+    private FrameProbe(int blocks)
+    {
+        this.blocks = blocks;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8, SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+    }
+
+    protected override void LoadContent()
+    {
+        // the art as the game has it: baked into pages (here into a scratch cache)
+        var data = Directory.CreateTempSubdirectory("sp-probe-frame-").FullName;
+        var scratch = new HeadlessHost(new WorldOptions { DataDirectory = data });
+        scratch.World.Log.Sink = null;
+        GameSetup.Configure(scratch.World);
+        SharedArt.Atlas = ArtCache.Rebuild(data, ArtCache.CurrentKey, SharedArt.Painters, Environment.ProcessorCount);
+        level = new PouringLevel(Path.Combine(data, "level"), Width, Height);
+        var log = level.Host.World.Log;
+        fonts = FontLibrary.Load(level.Host.World.Resources.ContentRoot, log);
+        renderer = new DrawListRenderer(GraphicsDevice, fonts, log);
+        batch = new SpriteBatch(GraphicsDevice);
+        meshEffect = new BasicEffect(GraphicsDevice) { VertexColorEnabled = true, TextureEnabled = false };
+        meshEffect.Projection = Matrix.CreateOrthographicOffCenter(0, Width, 0, Height, -1, 1);
+    }
+
+    private bool GameTurn => frame < WarmUpFrames || ((frame - WarmUpFrames) / BlockFrames) % 2 == 0;
+
+    protected override void Draw(GameTime gameTime)
+    {
+        double now = clock.Elapsed.TotalMilliseconds;
+        double took = now - last;
+        last = now;
+        if (frame > WarmUpFrames && (frame - WarmUpFrames) % BlockFrames != 0) blockSum += took;
+        if (frame > WarmUpFrames && (frame - WarmUpFrames) % BlockFrames == 0)
+        {
+            // the block that just ended
+            bool wasGame = ((frame - WarmUpFrames - 1) / BlockFrames) % 2 == 0;
+            (wasGame ? gameBlocks : plainBlocks).Add(blockSum / (BlockFrames - 1));
+            blockSum = 0;
+        }
+        if (plainBlocks.Count >= blocks) { Report(); Exit(); return; }
+
+        GraphicsDevice.Metrics = default;
+        if (GameTurn)
+        {
+            level.Frame();
+            renderer.Render(level.Host.World.Draw);
+            gameCalls = (int)GraphicsDevice.Metrics.DrawCount;
+            culled = renderer.Culled;
+        }
+        else
+        {
+            DrawPlain(level.Host.World.Draw);
+            plainCalls = (int)GraphicsDevice.Metrics.DrawCount;
+        }
+        frame++;
+    }
+
+    private void DrawPlain(DrawList list)
+    {
+        var bg = list.Background;
+        GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, new XColor(bg.r, bg.g, bg.b), 1f, 0);
+        var camera = DrawListRenderer.CameraMatrix(list);
+        var view = new RectF(0, 0, list.ScreenWidth, list.ScreenHeight);
+        bool open = false;
+        foreach (var item in list.Items)
+        {
+            var m = item.ScreenSpace ? item.Transform : item.Transform * camera;
+            if (!DrawCulling.MayShow(item, m, view)) continue;
+            if (item.Kind == DrawKind.Sprite && item.Sprite != null)
+            {
+                if (!open) { batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp); open = true; }
+                var s = item.Sprite;
+                var tex = renderer.Textures.Get(s.Texture);
+                var b = DrawCulling.Bounds(m, item.Rect.X, item.Rect.Y, item.Rect.XMax, item.Rect.YMax);
+                var src = new Rectangle(s.Rect.X, s.Texture.Height - s.Rect.Y - s.Rect.Height, s.Rect.Width, s.Rect.Height);
+                var dst = new Rectangle((int)b.X, (int)(list.ScreenHeight - b.YMax), (int)MathF.Ceiling(b.Width), (int)MathF.Ceiling(b.Height));
+                var c = item.Color;
+                batch.Draw(tex, dst, src, new XColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a));
+            }
+            else if (item.Kind == DrawKind.Text && fonts != null && !string.IsNullOrEmpty(item.Text))
+            {
+                // the text at its size in the top-left of its box: as many glyphs as the game draws, without its layout
+                if (!open) { batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp); open = true; }
+                float k = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+                if (item.FontSize * k < 1f) continue;
+                var font = fonts.Get(item.FontSize * k, false, out float scale);
+                var top = NVector2.Transform(new NVector2(item.Rect.X, item.Rect.YMax), m);
+                var c = item.Color;
+                font.DrawText(batch, item.Text, new Vector2(top.X, list.ScreenHeight - top.Y), new XColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a),
+                    scale: new Vector2(scale));
+            }
+            else if (item.Kind == DrawKind.Mesh && item.Mesh is { } mesh)
+            {
+                if (open) { batch.End(); open = false; }
+                DrawMesh(mesh, m, item.Color);
+            }
+        }
+        if (open) batch.End();
+    }
+
+    private void DrawMesh(Mesh mesh, System.Numerics.Matrix3x2 m, Engine.Color tint)
+    {
+        int vc = Math.Min(mesh.VertexCount, mesh.Vertices.Length), ic = Math.Min(mesh.IndexCount, mesh.Triangles.Length) / 3 * 3;
+        if (vc == 0 || ic == 0) return;
+        if (meshVertices.Length < vc) meshVertices = new VertexPositionColor[vc];
+        if (meshIndices.Length < ic) meshIndices = new short[ic];
+        bool coloured = mesh.Colors.Length >= vc;
+        for (int i = 0; i < vc; i++)
+        {
+            var p = NVector2.Transform(new NVector2(mesh.Vertices[i].X, mesh.Vertices[i].Y), m);
+            var c = coloured ? mesh.Colors[i] * tint : tint;
+            meshVertices[i] = new VertexPositionColor(new Vector3(p.X, p.Y, 0), new XColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a));
+        }
+        for (int i = 0; i < ic; i++) meshIndices[i] = (short)Math.Clamp(mesh.Triangles[i], 0, vc - 1);
+        GraphicsDevice.BlendState = BlendState.AlphaBlend;
+        GraphicsDevice.DepthStencilState = DepthStencilState.None;
+        GraphicsDevice.RasterizerState = RasterizerState.CullNone;
+        foreach (var pass in meshEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, meshVertices, 0, vc, meshIndices, 0, ic / 3);
+        }
+    }
+
+    private void Report()
+    {
+        static double Median(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
+        double g = Median(gameBlocks), p = Median(plainBlocks);
+        Console.WriteLine($"level frame mid-pour, {Width}x{Height}, uncapped, {blocks} blocks of {BlockFrames} frames each, taking turns");
+        Console.WriteLine($"  game : {g * 1000:F0} µs per frame (median block), {gameCalls} draw calls, {culled} items culled");
+        Console.WriteLine($"  plain: {p * 1000:F0} µs per frame (median block), {plainCalls} draw calls");
+        Console.WriteLine($"  ratio game / plain: {g / p:F3}  (still pouring: {level.StillPouring})");
+    }
+}

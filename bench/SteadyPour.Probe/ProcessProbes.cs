@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace SteadyPour.Probe;
+
+/// <summary>Probes that run the built program as a player would and watch it from outside.</summary>
+public static class ProcessProbes
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    private static string Program(string dir)
+    {
+        var exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "SteadyPour.exe" : "SteadyPour");
+        if (!File.Exists(exe)) throw new FileNotFoundException("no built program in " + dir, exe);
+        return exe;
+    }
+
+    private static double NowMs() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+
+    private static Process Start(string exe, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var p = Process.Start(info)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        return p;
+    }
+
+    /// <summary>Starts in a data directory used before (so consent and the art are as a returning player has them).</summary>
+    public static int Startup(string dir, int runs)
+    {
+        var exe = Program(dir);
+        var data = Directory.CreateTempSubdirectory("sp-probe-start-").FullName;
+        Console.WriteLine("run  first frame  menu    longest start-up frame (to 1 s after the menu)");
+        var firsts = new List<double>(); var menus = new List<double>(); var longest = new List<double>();
+        for (int r = 0; r <= runs; r++)
+        {
+            var log = Path.Combine(data, "frames.log");
+            double t0 = NowMs();
+            using (var p = Start(exe, new[] { "--frames", "150", "--frame-log", log, "--data-dir", data, "--window", "720x1280" }))
+                p.WaitForExit();
+            var rows = File.ReadAllLines(log).Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')).ToList();
+            var ts = rows.Select(r => double.Parse(r[0], Inv) - t0).ToList();
+            int menu = rows.FindIndex(r => r.Length > 1 && r[1] == "GameScene");
+            if (menu < 0) { Console.WriteLine($"{r,3}  the menu did not open in 150 frames"); continue; }
+            double worst = ts[0];
+            for (int i = 1; i < ts.Count && ts[i] <= ts[menu] + 1000; i++) worst = Math.Max(worst, ts[i] - ts[i - 1]);
+            // the first run fills the data directory (consent panel, caches); it is shown, not counted
+            Console.WriteLine($"{r,3}  {ts[0],8:F0} ms  {ts[menu],6:F0} ms  {worst,6:F0} ms (frame gap, the first frame counted from exec){(r == 0 ? "  (first start, not counted)" : "")}");
+            if (r == 0) continue;
+            firsts.Add(ts[0]); menus.Add(ts[menu]);
+            double worstAfter = 0;
+            for (int i = 1; i < ts.Count && ts[i] <= ts[menu] + 1000; i++) worstAfter = Math.Max(worstAfter, ts[i] - ts[i - 1]);
+            longest.Add(worstAfter);
+        }
+        if (firsts.Count > 0)
+            Console.WriteLine($"median: first frame {Median(firsts):F0} ms, menu {Median(menus):F0} ms, longest frame after the first {Median(longest):F0} ms");
+        return 0;
+    }
+
+    private static double Median(List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    /// <summary>
+    /// A script that plays from a first start: consent, the tutorial's OK, then a pour every five seconds with the
+    /// win panel's Next and the tutorial's OK tapped between (screen pixels of a 720 × 1280 screen).
+    /// </summary>
+    public static string PlayScript(string dir)
+    {
+        var lines = new List<string>();
+        void Tap(int f, int x, int y)
+        {
+            lines.Add(JsonSerializer.Serialize(new { frame = f, pointer = "down", x, y }));
+            lines.Add(JsonSerializer.Serialize(new { frame = f + 2, pointer = "up", x, y }));
+        }
+        Tap(170, 360, 382);
+        Tap(250, 360, 300);
+        for (int f = 400; f < 36000; f += 300)
+        {
+            lines.Add(JsonSerializer.Serialize(new { frame = f, pointer = "down", x = 450, y = 760 }));
+            for (int i = 1; i <= 20; i++) lines.Add(JsonSerializer.Serialize(new { frame = f + i, pointer = "move", x = 450, y = 760 - 15 * i }));
+            lines.Add(JsonSerializer.Serialize(new { frame = f + 100, pointer = "up", x = 450, y = 460 }));
+            Tap(f + 200, 550, 235);
+            Tap(f + 250, 360, 300);
+        }
+        var file = Path.Combine(dir, "play.jsonl");
+        File.WriteAllLines(file, lines);
+        return file;
+    }
+
+    /// <summary>Runs the program and follows its peak resident set (VmHWM) until it exits.</summary>
+    private static (long PeakKb, double WallMs, int Code) Watch(string exe, IEnumerable<string> args)
+    {
+        double t0 = NowMs();
+        using var p = Start(exe, args);
+        long peak = 0;
+        while (!p.HasExited)
+        {
+            peak = Math.Max(peak, ReadHwm(p.Id));
+            Thread.Sleep(100);
+        }
+        return (peak, NowMs() - t0, p.ExitCode);
+    }
+
+    private static long ReadHwm(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line[6..].Trim().Split(' ')[0], Inv);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return 0;
+    }
+
+    public static int Memory(string dir)
+    {
+        var exe = Program(dir);
+        foreach (var headless in new[] { false, true })
+        {
+            var data = Directory.CreateTempSubdirectory("sp-probe-mem-").FullName;
+            var args = new List<string> { "--seconds", "60", "--data-dir", data, "--level", "1", "--autostart", "--script", PlayScript(data) };
+            args.Add(headless ? "--headless" : "--window");
+            if (!headless) args.Add("720x1280");
+            var (peak, wall, code) = Watch(exe, args);
+            Console.WriteLine($"{(headless ? "headless" : "window  ")}: peak resident {peak / 1024.0:F0} MB after 60 s of play ({wall / 1000:F1} s wall, exit {code})");
+        }
+        return 0;
+    }
+
+    public static int Headless(string dir)
+    {
+        var exe = Program(dir);
+        var data = Directory.CreateTempSubdirectory("sp-probe-headless-").FullName;
+        var script = PlayScript(data);
+        for (int r = 0; r < 3; r++)
+        {
+            var run = Path.Combine(data, "run" + r);
+            Directory.CreateDirectory(run);
+            var (peak, wall, code) = Watch(exe, new[] { "--headless", "--seconds", "600", "--data-dir", run, "--level", "1", "--autostart", "--script", script });
+            Console.WriteLine($"600 game seconds in {wall / 1000:F2} s from exec: {600_000 / wall:F0}× real time (peak {peak / 1024.0:F0} MB, exit {code})");
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game.Tests;
+
+/// <summary>The art baked into atlas pages: the same pictures as painted, found again only for the same art code, rebuilt when damaged.</summary>
+public class ArtAtlasTests
+{
+    private static string TempDir() => Directory.CreateTempSubdirectory("atlas").FullName;
+
+    /// <summary>Every painter the game registers, as a configured world leaves them.</summary>
+    private static IReadOnlyList<(string Path, Func<Sprite?> Paint)> GamePainters()
+    {
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = TempDir() });
+        host.World.Log.Sink = null;
+        GameSetup.Configure(host.World);
+        return SharedArt.Painters;
+    }
+
+    private static Sprite Square(string name, Color colour, int w = 24, int h = 16)
+    {
+        var p = new PixelPainter(w, h);
+        p.Fill(PixelPainter.Rect(new RectF(0, 0, w, h)), colour);
+        return p.ToSprite(name, new Vector2(0.25f, 0.75f), new Vector4(1, 2, 3, 4), 50f);
+    }
+
+    private static Color At(Sprite s, int x, int y) => s.Texture.GetPixel(s.Rect.X + x, s.Rect.Y + y);
+
+    [Fact]
+    public void Baked_pages_read_back_from_their_files_give_every_painted_sprite_pixel_for_pixel()
+    {
+        var painters = GamePainters();
+        // the registered list is what gets baked: the game's list and the glasses, banners and panels registered beside it
+        Assert.Contains(painters, p => p.Path == ArtPaths.Background);
+        Assert.Contains(painters, p => p.Path == LocalBannerArt.BannerPaths[0]);
+        Assert.Contains(painters, p => p.Path.StartsWith("Sprites/Glasses/", StringComparison.Ordinal));
+        var painted = new Sprite?[painters.Count];
+        Parallel.For(0, painters.Count, i => painted[i] = painters[i].Paint());
+        var once = painters.Select((p, i) => (p.Path, (Func<Sprite?>)(() => painted[i]))).ToList();
+
+        var dir = TempDir();
+        ArtAtlas.Bake("k", once, Environment.ProcessorCount).Save(dir);
+        var atlas = ArtAtlas.Load(dir, "k", verify: true, out var problem);
+        Assert.True(atlas != null, problem);
+        Assert.Equal(painters.Count, atlas!.Count);
+        Assert.All(atlas.Pages, p => Assert.True(p.Width <= ArtAtlas.PageSide || p.Height <= ArtAtlas.PageSide + 2));
+
+        for (int i = 0; i < painters.Count; i++)
+        {
+            var path = painters[i].Path;
+            var want = painted[i]!;
+            var got = atlas.Sprite(path)!;
+            Assert.True(got != null, path);
+            Assert.Equal((want.Rect.Width, want.Rect.Height), (got.Rect.Width, got.Rect.Height));
+            Assert.Equal((want.Pivot, want.Border, want.PixelsPerUnit, want.Name), (got.Pivot, got.Border, got.PixelsPerUnit, got.Name));
+            Assert.Equal(want.Texture.Filter, got.Texture.Filter);
+            Assert.Equal(want.SolidRows, got.SolidRows);
+            int w = want.Rect.Width, h = want.Rect.Height;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    if (At(want, x, y) != At(got, x, y)) Assert.Fail($"{path} differs at ({x}, {y}): {At(want, x, y)} baked as {At(got, x, y)}");
+            // a rim of the picture's own edge, so smooth sampling at its border sees what a texture of its own would
+            for (int y = 0; y < h; y++)
+            {
+                Assert.Equal(At(want, 0, y), At(got, -1, y));
+                Assert.Equal(At(want, w - 1, y), At(got, w, y));
+            }
+            for (int x = 0; x < w; x++)
+            {
+                Assert.Equal(At(want, x, 0), At(got, x, -1));
+                Assert.Equal(At(want, x, h - 1), At(got, x, h));
+            }
+        }
+        // every page has a white texel for plain-coloured meshes
+        foreach (var page in atlas.Pages)
+        {
+            var (wx, wy) = page.WhiteTexel!.Value;
+            Assert.Equal(Color.White, page.GetPixel(wx, page.Height - 1 - wy));
+            Assert.Equal(Color.White, page.GetPixel(wx - 1, page.Height - wy));
+        }
+    }
+
+    [Fact]
+    public void The_key_follows_the_identity_of_the_painting_code()
+    {
+        Guid a = Guid.NewGuid(), b = Guid.NewGuid(), c = Guid.NewGuid();
+        Assert.Equal(ArtCache.KeyOf(new[] { a, b }), ArtCache.KeyOf(new[] { a, b }));
+        Assert.NotEqual(ArtCache.KeyOf(new[] { a, b }), ArtCache.KeyOf(new[] { a, c }));
+        Assert.NotEqual(ArtCache.KeyOf(new[] { a, b }), ArtCache.KeyOf(new[] { b, a }));
+        // the game's key is made from the game and engine assemblies, where every painter lives
+        Assert.Equal(ArtCache.KeyOf(new[]
+        {
+            typeof(GameArt).Assembly.ManifestModule.ModuleVersionId, typeof(PixelPainter).Assembly.ManifestModule.ModuleVersionId,
+        }), ArtCache.CurrentKey);
+    }
+
+    [Fact]
+    public void A_changed_painter_finds_the_old_cache_stale_and_gets_a_new_one()
+    {
+        var data = TempDir();
+        var log = new List<string>();
+        string oldKey = ArtCache.KeyOf(new[] { Guid.NewGuid() }), newKey = ArtCache.KeyOf(new[] { Guid.NewGuid() });
+        var red = new List<(string, Func<Sprite?>)> { ("Sprites/Test/Square", () => Square("Square", Color.Red)) };
+        var blue = new List<(string, Func<Sprite?>)> { ("Sprites/Test/Square", () => Square("Square", Color.Blue)) };
+
+        ArtCache.Rebuild(data, oldKey, red, 2, log: log.Add);
+        Assert.Equal(Color.Red, At(ArtCache.Find(data, oldKey, true, log.Add)!.Sprite("Sprites/Test/Square")!, 5, 5));
+
+        Assert.Null(ArtCache.Find(data, newKey, true, log.Add));
+        Assert.Contains(log, l => l.Contains("baked from other art"));
+        var rebuilt = ArtCache.Rebuild(data, newKey, blue, 2, log: log.Add);
+        Assert.Equal(Color.Blue, At(rebuilt.Sprite("Sprites/Test/Square")!, 5, 5));
+        Assert.Equal(Color.Blue, At(ArtCache.Find(data, newKey, true, log.Add)!.Sprite("Sprites/Test/Square")!, 5, 5));
+        Assert.Null(ArtCache.Find(data, oldKey, true, log.Add));
+        Assert.False(Directory.Exists(ArtCache.CacheDirectory(data) + ".new"));
+    }
+
+    public static TheoryData<string, Action<string>> Damages() => new()
+    {
+        { "no cache at all", dir => Directory.Delete(dir, true) },
+        { "index missing", dir => File.Delete(Path.Combine(dir, ArtAtlas.IndexFile)) },
+        { "index cut short", dir => Cut(Path.Combine(dir, ArtAtlas.IndexFile), 0.5) },
+        { "index of junk", dir => File.WriteAllBytes(Path.Combine(dir, ArtAtlas.IndexFile), new byte[] { 7, 1, 2, 255, 9 }) },
+        { "index longer than it says", dir => File.AppendAllText(Path.Combine(dir, ArtAtlas.IndexFile), "more") },
+        { "page missing", dir => File.Delete(Path.Combine(dir, "page0.png")) },
+        { "page cut short", dir => Cut(Path.Combine(dir, "page0.png"), 0.7) },
+        { "page with a changed byte", dir => Flip(Path.Combine(dir, "page0.png")) },
+        { "page swapped for another picture", dir => File.Copy(Path.Combine(dir, "page1.png"), Path.Combine(dir, "page0.png"), true) },
+    };
+
+    private static void Cut(string file, double keep)
+    {
+        var b = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, b[..(int)(b.Length * keep)]);
+    }
+
+    private static void Flip(string file)
+    {
+        var b = File.ReadAllBytes(file);
+        b[b.Length / 2] ^= 0x10;
+        File.WriteAllBytes(file, b);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_or_missing_cache_is_passed_over_and_rebuilt_without_a_throw(string damage, Action<string> spoil)
+    {
+        var data = TempDir();
+        var painters = new List<(string, Func<Sprite?>)>
+        {
+            ("Sprites/Test/Red", () => Square("Red", Color.Red)),
+            // taller than a page: one page of its own, so there are two pages to damage
+            ("Sprites/Test/Tall", () => Square("Tall", Color.Green, 8, ArtAtlas.PageSide + 10)),
+        };
+        ArtCache.Rebuild(data, "key", painters, 2);
+        Assert.NotNull(ArtCache.Find(data, "key", true));
+        spoil(ArtCache.CacheDirectory(data));
+
+        var log = new List<string>();
+        Assert.True(ArtCache.Find(data, "key", true, log.Add) == null, damage + " was taken");
+        if (damage != "no cache at all" && damage != "index missing") Assert.Single(log);
+        var again = ArtCache.Rebuild(data, "key", painters, 2, log: log.Add);
+        Assert.Equal(Color.Red, At(again.Sprite("Sprites/Test/Red")!, 3, 3));
+        var found = ArtCache.Find(data, "key", true);
+        Assert.NotNull(found);
+        Assert.Equal(Color.Green, At(found!.Sprite("Sprites/Test/Tall")!, 3, ArtAtlas.PageSide));
+    }
+
+    [Fact]
+    public void A_page_that_breaks_after_it_was_checked_reads_as_transparent_with_one_log_line()
+    {
+        var data = TempDir();
+        ArtCache.Rebuild(data, "key", new List<(string, Func<Sprite?>)> { ("Sprites/Test/Red", () => Square("Red", Color.Red)) }, 1);
+        var log = new List<string>();
+        var atlas = ArtCache.Find(data, "key", true, log.Add)!;
+        Flip(Path.Combine(ArtCache.CacheDirectory(data), "page0.png"));
+        var sprite = atlas.Sprite("Sprites/Test/Red")!;
+        Assert.Equal(0, sprite.Texture.GetAlpha(sprite.Rect.X + 3, sprite.Rect.Y + 3));
+        Assert.Single(log);
+    }
+
+}
+
+/// <summary>Sets the process's atlas for a moment, so it runs alone.</summary>
+[CollectionDefinition("shared art atlas", DisableParallelization = true)]
+public class SharedArtAtlasCollection { }
+
+[Collection("shared art atlas")]
+public class SharedArtAtlasTests
+{
+    [Fact]
+    public void A_sprite_from_the_atlas_is_used_for_its_path_and_paths_it_lacks_are_painted()
+    {
+        var world = new HeadlessHost(new WorldOptions { DataDirectory = Directory.CreateTempSubdirectory("atlas").FullName }).World;
+        world.Log.Sink = null;
+        GameArt.Register(world);
+        var white = GameArt.Sprites.First(s => s.Path == ArtPaths.WhiteBg).Make;
+        var atlas = ArtAtlas.Bake("k", new List<(string, Func<Sprite?>)> { (ArtPaths.WhiteBg, white) }, 1);
+        var before = SharedArt.Atlas;
+        SharedArt.Atlas = atlas;
+        try
+        {
+            Assert.Same(atlas.Pages[0], world.Resources.LoadSprite(ArtPaths.WhiteBg)!.Texture);
+            var painted = world.Resources.LoadSprite(ArtPaths.StarFilled)!;
+            Assert.DoesNotContain(painted.Texture, atlas.Pages);
+        }
+        finally { SharedArt.Atlas = before; }
+    }
+}
