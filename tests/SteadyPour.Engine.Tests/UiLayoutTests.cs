@@ -180,4 +180,29 @@ public class UiLayoutTests
         var plain = TextLayout.Measure("ab<size=40>cd</size>", 20, false, float.PositiveInfinity, 1f, m);
         Assert.Equal(20 * 10, plain.X);
     }
+
+    [Theory]
+    // text → the same with "~" where a no-break space keeps two words on one line
+    [InlineData("Zgodę możesz wycofać w menu Opcje", "Zgodę możesz wycofać w~menu~Opcje")]
+    [InlineData("Obejrzyj reklamę, aby zrobić ten drink jeszcze raz", "Obejrzyj reklamę, aby zrobić ten drink jeszcze~raz")]
+    [InlineData("Let go when the drink reaches the line!", "Let go when the drink reaches the~line!")]
+    [InlineData("Jeszcze raz", "Jeszcze raz")]                              // two words: a caption may still wrap
+    [InlineData("Tap <b>a</b> button now please", "Tap <b>a</b>~button now please")]  // tags are not letters
+    [InlineData("1 / 20 levels", "1 / 20 levels")]                           // a digit is not a one-letter word; a long last word may stand alone
+    [InlineData("z  dwiema spacjami i tak dalej", "z~~dwiema spacjami i~tak~dalej")]
+    [InlineData("one line\na b", "one line\na~b")]                         // each paragraph on its own: "a" keeps to "b"
+    [InlineData("", "")]
+    public void Short_words_stay_with_their_neighbour(string text, string expected)
+    {
+        Assert.Equal(expected, TextLayout.KeepShortWordsTogether(text).Replace('\u00A0', '~'));
+    }
+
+    [Fact]
+    public void A_one_letter_word_wraps_with_the_word_after_it()
+    {
+        // glyphs half the size wide: "aaaa w" is 60 at size 20, "aaaa w bbbb" 110
+        var lines = new List<TextLine>();
+        TextLayout.Measure("aaaa w bbbb", 20, false, 80f, 1f, new ApproximateTextMeasurer(), lines);
+        Assert.Equal(new[] { "aaaa", "w\u00A0bbbb" }, lines.Select(l => l.Text));
+    }
 }

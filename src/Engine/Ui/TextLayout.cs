@@ -76,6 +76,9 @@ public static class TextLayout
     /// more, so "raz" never stands alone on the last line. Rich-text tags do not count as letters. Returns the
     /// same string when nothing is bound.
     /// </summary>
+    // a last word of up to this many letters does not stand alone on a paragraph's last line ("raz", "line!")
+    private const int ShortLastWord = 5;
+
     public static string KeepShortWordsTogether(string text)
     {
         if (text.IndexOf(' ') < 0) return text;
@@ -109,7 +112,7 @@ public static class TextLayout
             prevStart = ws;
             prevEnd = i;
         }
-        if (words >= 3 && Letters(text, lastStart, prevEnd, out _) is > 0 and <= 3)
+        if (words >= 3 && Letters(text, lastStart, prevEnd, out _) is > 0 and <= ShortLastWord)
         {
             int gap = lastStart;
             while (gap > start && text[gap - 1] == ' ') gap--;
