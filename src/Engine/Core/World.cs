@@ -76,6 +76,11 @@ public sealed class World
     public AudioSystem Audio { get; }
     public Screen Screen { get; }
     public DrawList Draw { get; }
+    /// <summary>
+    /// Off when nothing reads <see cref="Draw"/> (a headless program run): the list stays empty, but screen-space
+    /// canvases are still fitted and laid out at the draw step, as the pointer and the bot aim at laid-out rectangles.
+    /// </summary>
+    public bool DrawListWanted { get; set; } = true;
     public string SceneName { get; private set; } = "";
     public IReadOnlyList<GameObject> Roots => roots;
     /// <summary>Measures text for layout; the desktop host puts its font's metrics here.</summary>
@@ -477,7 +482,11 @@ public sealed class World
         {
             var d = drawables[i];
             if (d is Component c && !c.IsActiveAndEnabled) continue;
-            try { d.Emit(Draw); }
+            try
+            {
+                if (DrawListWanted) d.Emit(Draw);
+                else if (d is Canvas canvas) canvas.Refresh();
+            }
             catch (Exception e) { Log.Exception($"draw of {d}", e); }
         }
         Draw.End();
