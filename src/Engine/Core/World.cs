@@ -15,6 +15,8 @@ public sealed class World
 
     private readonly List<GameObject> roots = new();
     private readonly List<Component> all = new();
+    // the cameras among them, in the same order: the main camera is asked for many times a frame
+    private readonly List<Camera> cameras = new();
     private readonly List<Component> updateList = new();
     private readonly List<Component> fixedList = new();
     private readonly List<Component> lateList = new();
@@ -95,8 +97,8 @@ public sealed class World
         get
         {
             Camera? first = null;
-            foreach (var c in all)
-                if (c is Camera cam && cam.IsActiveAndEnabled)
+            foreach (var cam in cameras)
+                if (cam.IsActiveAndEnabled)
                 {
                     if (cam.GameObject.Tag == "MainCamera") return cam;
                     first ??= cam;
@@ -252,6 +254,7 @@ public sealed class World
     {
         c.Order = nextOrder++;
         all.Add(c);
+        if (c is Camera camera) cameras.Add(camera);
         var (u, fx, l) = OverridesOf(c.GetType());
         if (u) updateList.Add(c);
         if (fx) fixedList.Add(c);
@@ -387,6 +390,7 @@ public sealed class World
     {
         componentsDirty = false;
         all.RemoveAll(static c => c.IsDestroyed);
+        cameras.RemoveAll(static c => c.IsDestroyed);
         updateList.RemoveAll(static c => c.IsDestroyed);
         fixedList.RemoveAll(static c => c.IsDestroyed);
         lateList.RemoveAll(static c => c.IsDestroyed);

@@ -31,7 +31,7 @@ internal static class UiLayout
         group = null;
         fitter = null;
         bool fitterSeen = false;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -63,7 +63,7 @@ internal static class UiLayout
 
     private static LayoutGroup? Group(GameObject go)
     {
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i].ShapesLayout && comps[i] is LayoutGroup g && g.Enabled && !g.IsDestroyed) return g;
         return null;
@@ -84,7 +84,7 @@ internal static class UiLayout
         var g = Group(go);
         if (g != null) return axis == 0 ? g.Preferred.X : g.Preferred.Y;
         float best = -1f;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not ILayoutElement e || comps[i] is LayoutElement || !comps[i].Enabled || comps[i].IsDestroyed) continue;
