@@ -11,6 +11,8 @@ public static class HeadlessRunner
         // no device here: the audio out, when asked for, is the only ear
         var host = new HeadlessHost(options.ToWorldOptions(new ManualRealClock(), audioOut ?? new NullAudioBackend(), 720, 1280));
         var world = host.World;
+        // nothing draws or inspects the list here
+        world.DrawListWanted = false;
         world.Log.DebugEnabled = options.DebugLog;
         // the same font metrics as the window, so layouts match; they need no GL
         using var fonts = FontLibrary.Load(world.Resources.ContentRoot, world.Log);

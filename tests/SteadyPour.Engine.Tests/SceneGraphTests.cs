@@ -148,4 +148,28 @@ public class SceneGraphTests
         Assert.True(parent.IsDestroyed);
         Assert.Equal("Next", world.SceneName);
     }
+
+    [Fact]
+    public void Main_camera_is_the_first_active_tagged_camera_else_the_first_active_one()
+    {
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() });
+        var world = host.World;
+        Assert.Null(world.MainCamera);
+        var plain = new GameObject("Plain", world).AddComponent<Camera>();
+        var off = new GameObject("Off", world) { Tag = "MainCamera" }.AddComponent<Camera>();
+        off.Enabled = false;
+        Assert.Same(plain, world.MainCamera);
+        var tagged = new GameObject("Tagged", world) { Tag = "MainCamera" }.AddComponent<Camera>();
+        Assert.Same(tagged, world.MainCamera);
+        off.Enabled = true;
+        Assert.Same(off, world.MainCamera); // created first
+        world.Destroy(off.GameObject);
+        host.Step();
+        Assert.Same(tagged, world.MainCamera);
+        tagged.GameObject.SetActive(false);
+        Assert.Same(plain, world.MainCamera);
+        world.Destroy(plain.GameObject);
+        host.Step();
+        Assert.Null(world.MainCamera);
+    }
 }

@@ -28,6 +28,32 @@ public class UiLayoutTests
         return new Vector2(p.X + r.X - pr.X, pr.YMax - (p.Y + r.YMax));
     }
 
+    /// <summary>Adds a 100 × 40 child to its object's layout group in its first Update, after the pointer's layout ran.</summary>
+    private sealed class LateChild : Component
+    {
+        public RectTransform? Added;
+        protected internal override void Update() => Added ??= Child(Transform, 100, 40, "Late");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a headless program run: nothing is drawn, but the bot and tests aim at laid-out rectangles
+    public void Canvases_are_laid_out_at_the_end_of_the_frame_with_or_without_a_draw_list(bool drawList)
+    {
+        var ui = new UiScene();
+        ui.World.DrawListWanted = drawList;
+        var c = Container(ui, 400, 600);
+        c.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+        c.GameObject.AddComponent<Image>();
+        Child(c, 100, 50, "First");
+        var late = c.GameObject.AddComponent<LateChild>();
+        ui.Host.Step();
+
+        Assert.NotNull(late.Added);
+        Assert.Equal(new Vector2(0, 60), TopLeftIn(late.Added!), new Vector2Comparer(0.01f));
+        Assert.Equal(drawList, ui.World.Draw.Items.Count > 0);
+    }
+
     [Theory]
     [InlineData(TextAlign.TopLeft, new float[] { 10, 30, 10, 85, 10, 150 })]
     [InlineData(TextAlign.MiddleCenter, new float[] { 145, 215, 95, 270, 170, 335 })]

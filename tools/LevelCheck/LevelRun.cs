@@ -42,6 +42,8 @@ public static class LevelRun
         });
         var world = host.World;
         world.Log.Sink = null;
+        // the checker reads the trace and the scene, never the draw list
+        world.DrawListWanted = false;
         var trace = new StringWriter();
         GameTrace.Attach(world, trace);
         content.Install(world);

@@ -22,6 +22,8 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledHookActive;  // OnEnable ran and OnDisable has not
+    // layout groups and size fitters: the layout pass, run several times a frame, skips the rest without a type test
+    internal bool ShapesLayout;
 
     public bool IsDestroyed { get; internal set; }
 

@@ -42,6 +42,8 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public IReadOnlyList<Component> Components => components;
+    // the same list for the per-frame walks, without an interface call per element
+    internal List<Component> ComponentList => components;
 
     /// <summary>True from the moment <see cref="World.Destroy(GameObject)"/> is called, though removal waits for the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }

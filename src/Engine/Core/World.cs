@@ -15,6 +15,8 @@ public sealed class World
 
     private readonly List<GameObject> roots = new();
     private readonly List<Component> all = new();
+    // the cameras among them, in the same order: the main camera is asked for many times a frame
+    private readonly List<Camera> cameras = new();
     private readonly List<Component> updateList = new();
     private readonly List<Component> fixedList = new();
     private readonly List<Component> lateList = new();
@@ -76,6 +78,11 @@ public sealed class World
     public AudioSystem Audio { get; }
     public Screen Screen { get; }
     public DrawList Draw { get; }
+    /// <summary>
+    /// Off when nothing reads <see cref="Draw"/> (a headless program run): the list stays empty, but screen-space
+    /// canvases are still fitted and laid out at the draw step, as the pointer and the bot aim at laid-out rectangles.
+    /// </summary>
+    public bool DrawListWanted { get; set; } = true;
     public string SceneName { get; private set; } = "";
     public IReadOnlyList<GameObject> Roots => roots;
     /// <summary>Measures text for layout; the desktop host puts its font's metrics here.</summary>
@@ -90,8 +97,8 @@ public sealed class World
         get
         {
             Camera? first = null;
-            foreach (var c in all)
-                if (c is Camera cam && cam.IsActiveAndEnabled)
+            foreach (var cam in cameras)
+                if (cam.IsActiveAndEnabled)
                 {
                     if (cam.GameObject.Tag == "MainCamera") return cam;
                     first ??= cam;
@@ -247,6 +254,7 @@ public sealed class World
     {
         c.Order = nextOrder++;
         all.Add(c);
+        if (c is Camera camera) cameras.Add(camera);
         var (u, fx, l) = OverridesOf(c.GetType());
         if (u) updateList.Add(c);
         if (fx) fixedList.Add(c);
@@ -382,6 +390,7 @@ public sealed class World
     {
         componentsDirty = false;
         all.RemoveAll(static c => c.IsDestroyed);
+        cameras.RemoveAll(static c => c.IsDestroyed);
         updateList.RemoveAll(static c => c.IsDestroyed);
         fixedList.RemoveAll(static c => c.IsDestroyed);
         lateList.RemoveAll(static c => c.IsDestroyed);
@@ -477,7 +486,11 @@ public sealed class World
         {
             var d = drawables[i];
             if (d is Component c && !c.IsActiveAndEnabled) continue;
-            try { d.Emit(Draw); }
+            try
+            {
+                if (DrawListWanted) d.Emit(Draw);
+                else if (d is Canvas canvas) canvas.Refresh();
+            }
             catch (Exception e) { Log.Exception($"draw of {d}", e); }
         }
         Draw.End();

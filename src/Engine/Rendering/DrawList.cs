@@ -45,9 +45,9 @@ public sealed class DrawList
 
     public void Add(in DrawItem item)
     {
-        var copy = item;
-        copy.Sequence = sequence++;
-        items.Add(copy);
+        // numbered in place: the item is copied once, into the list
+        items.Add(item);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1].Sequence = sequence++;
     }
 
     /// <summary>Adds a mask and returns the id items use to draw inside it.</summary>

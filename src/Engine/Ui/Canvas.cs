@@ -158,7 +158,7 @@ public sealed class Canvas : Component, IDrawable
         if (!go.ActiveSelf || go.IsDestroyed) return;
         if (!root) ctx.Matrix = LocalMatrix(t) * ctx.Matrix;
         ctx.ToScreen = ctx.Matrix * outputToScreen;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         bool mask = false;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -243,7 +243,7 @@ public sealed class Canvas : Component, IDrawable
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         if (!root) st.Matrix = LocalMatrix(t) * st.Matrix;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         bool mask = false;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -12,6 +12,8 @@ public abstract class LayoutGroup : Component
     private readonly List<RectTransform> children = new();
     internal Vector2 Preferred;
 
+    protected LayoutGroup() => ShapesLayout = true;
+
     public RectOffset Padding { get; set; }
     /// <summary>Where the children sit when they do not fill the rectangle.</summary>
     public TextAlign ChildAlignment { get; set; } = TextAlign.TopLeft;

@@ -19,14 +19,30 @@ internal static class UiLayout
     {
         if (!t.GameObject.ActiveSelf) return;
         for (int i = 0; i < t.ChildCount; i++) Measure(t.GetChild(i), axis);
-        Group(t.GameObject)?.CalculatePreferred(axis);
+        Parts(t.GameObject, out var group, out var fitter);
+        group?.CalculatePreferred(axis);
         // a fitted child takes its size now, so the group above measures the new size, not last frame's
-        if (t is RectTransform rt) Fit(rt, axis);
+        if (t is RectTransform rt) Fit(rt, fitter, axis);
     }
 
-    private static void Fit(RectTransform rt, int axis)
+    /// <summary>The object's first enabled layout group and its first size fitter (enabled or not).</summary>
+    private static void Parts(GameObject go, out LayoutGroup? group, out ContentSizeFitter? fitter)
     {
-        var fitter = rt.GameObject.GetComponent<ContentSizeFitter>();
+        group = null;
+        fitter = null;
+        bool fitterSeen = false;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.ShapesLayout || c.IsDestroyed) continue;
+            if (c is LayoutGroup g) { if (group == null && g.Enabled) group = g; }
+            else if (!fitterSeen && c is ContentSizeFitter f) { fitter = f; fitterSeen = true; }
+        }
+    }
+
+    private static void Fit(RectTransform rt, ContentSizeFitter? fitter, int axis)
+    {
         if (fitter == null || !fitter.Enabled || fitter.Fit(axis) != FitMode.PreferredSize) return;
         float pref = Preferred(rt, axis);
         if (pref >= 0f && MathF.Abs(pref - Current(rt, axis)) > 1e-4f) rt.SetSizeWithCurrentAnchors(axis == 0, pref);
@@ -38,17 +54,18 @@ internal static class UiLayout
         if (!go.ActiveSelf) return;
         if (t is RectTransform rt)
         {
-            Fit(rt, axis);
-            Group(go)?.SetChildren(axis);
+            Parts(go, out var group, out var fitter);
+            Fit(rt, fitter, axis);
+            group?.SetChildren(axis);
         }
         for (int i = 0; i < t.ChildCount; i++) Apply(t.GetChild(i), axis);
     }
 
     private static LayoutGroup? Group(GameObject go)
     {
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is LayoutGroup g && g.Enabled && !g.IsDestroyed) return g;
+            if (comps[i].ShapesLayout && comps[i] is LayoutGroup g && g.Enabled && !g.IsDestroyed) return g;
         return null;
     }
 
@@ -67,7 +84,7 @@ internal static class UiLayout
         var g = Group(go);
         if (g != null) return axis == 0 ? g.Preferred.X : g.Preferred.Y;
         float best = -1f;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not ILayoutElement e || comps[i] is LayoutElement || !comps[i].Enabled || comps[i].IsDestroyed) continue;
