@@ -60,6 +60,9 @@ public sealed class World
         get => current.Value ?? lastCreated ?? throw new InvalidOperationException("No world is running.");
     }
 
+    /// <summary>The running world, or null where none was made (a helper used on its own logs nowhere then).</summary>
+    public static World? CurrentOrNone => current.Value ?? lastCreated;
+
     public void MakeCurrent() => current.Value = this;
 
     public Clock Time { get; }

@@ -58,20 +58,20 @@ public sealed class AdsCachingStatus
         doc.Save(path);
     }
 
-    public int ReadKey(string key) => IniDocument.FromFile(path, World.Current.Log).GetInt(section, key, 0);
+    public int ReadKey(string key) => IniDocument.FromFile(path, World.CurrentOrNone?.Log).GetInt(section, key, 0);
 
-    public string ReadStringKey(string key) => IniDocument.FromFile(path, World.Current.Log).GetString(section, key, "");
+    public string ReadStringKey(string key) => IniDocument.FromFile(path, World.CurrentOrNone?.Log).GetString(section, key, "");
 
     public void WriteKey(string key, int value)
     {
-        var doc = IniDocument.FromFile(path, World.Current.Log);
+        var doc = IniDocument.FromFile(path, World.CurrentOrNone?.Log);
         doc.SetInt(section, key, value);
         doc.Save();
     }
 
     public void WriteKey(string key, string? value)
     {
-        var doc = IniDocument.FromFile(path, World.Current.Log);
+        var doc = IniDocument.FromFile(path, World.CurrentOrNone?.Log);
         doc.SetString(section, key, value ?? "");
         doc.Save();
     }

@@ -39,15 +39,12 @@ public sealed class HouseAdsShowIdManager
         try { DataDirectory.WriteAllTextAtomic(savePath, WireJson.Serialize(houseAdsShowIdManagerData)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            World.Current.Log.Debug($"House ads: show ids not saved: {e.Message}");
+            CurrentLog()?.Debug($"House ads: show ids not saved: {e.Message}");
         }
     }
 
-    private static GameLog? CurrentLog()
-    {
-        try { return World.Current.Log; }
-        catch (InvalidOperationException) { return null; } // built outside a running game
-    }
+    // built outside a running game it logs nowhere
+    private static GameLog? CurrentLog() => World.CurrentOrNone?.Log;
 
     public void LoadFromDisk()
     {
