@@ -225,9 +225,10 @@ public sealed class TransportTests : IAsyncLifetime
         var d = StartJson(server.BaseUrl + "s");
         WaitForFailure(d, 1);
         Assert.Null(d.outputDTO);
+        // the server mends before the retry goes out: set after it, the retry could meet the old reply first
+        server.Handler = _ => Reply.Json("{\"placements\":[]}");
         ExpectWait(d, 2);
 
-        server.Handler = _ => Reply.Json("{\"placements\":[]}");
         w.PumpUntil(() => events.Count == 2, "delivery after the retry");
         Assert.Equal(2, server.Requests.Count);
         w.AssertNoExceptions();
