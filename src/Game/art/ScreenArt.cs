@@ -111,19 +111,22 @@ internal static class ScreenArt
         return p.ToSprite(name, null, new Vector4(b, b, b, b));
     }
 
+    /// <summary>The new-levels-soon panel's height, which its template takes too.</summary>
+    public const int NewLevelsSoonHeight = 320;
+
     public static Sprite NewLevelsSoon()
     {
-        const int w = 600, h = 260;
+        const int w = 600, h = NewLevelsSoonHeight;
         var p = new PixelPainter(w, h);
         var r = new RectF(10, 12, w - 20, h - 22);
         p.Shadow(PixelPainter.RoundedRect(r, 40), 6);
         p.Fill(Inflate(PixelPainter.RoundedRect(r, 40), 4), Ink);
         p.Fill(PixelPainter.RoundedRect(r, 40), Vertical(r.Y, Hex("#FFE2A8"), r.YMax, Hex("#FFF4DF")));
         // Stripes like a beach towel and a little palm in each corner, with room for the text in the middle.
-        foreach (var y in new[] { 36f, 212f })
+        foreach (var y in new[] { 36f, h - 48f })
             p.Fill(PixelPainter.Intersect(PixelPainter.RoundedRect(r, 40), PixelPainter.Rect(new RectF(0, y, w, 12))), Hex("#FF9A3C").WithAlpha(0.6f));
-        LabelEmblems.Paint(p, Emblem.Palm, V(70, 130), 100, Hex("#2E9A48"));
-        LabelEmblems.Paint(p, Emblem.Palm, V(530, 130), 100, Hex("#2E9A48"));
+        LabelEmblems.Paint(p, Emblem.Palm, V(70, h / 2f), 100, Hex("#2E9A48"));
+        LabelEmblems.Paint(p, Emblem.Palm, V(530, h / 2f), 100, Hex("#2E9A48"));
         return p.ToSprite(ArtPaths.NewLevelsSoon, null, new Vector4(120, 60, 120, 60));
     }
 

@@ -216,6 +216,8 @@ public sealed class LiquidFallingController : Component
             head = MathF.Max(0f, head - k);
             if (endAnimation) tail = MathF.Max(0f, tail - k);
             else SetNewEndPosition();
+            // a pour begun while the next glass still slides in lands where the glass is, not where it stood
+            SetNewStartPosition();
             from = head;
             to = tail;
             SetAnimationFrame();

@@ -193,11 +193,13 @@ public static partial class MenuTemplates
         var root = new GameObject("UI_NewLevelsSoonPanel", world, true);
         var rt = root.RectTransform!;
         rt.Pivot = V(0.5f, 1);
-        rt.SizeDelta = V(WorldPanelWidth - 40, 270);
+        // as tall as its picture, so the palms are not stretched; between the stripes a title of up to two lines
+        // (the Polish one takes two) stands over three lines of text
+        rt.SizeDelta = V(WorldPanelWidth - 40, ScreenArt.NewLevelsSoonHeight);
         Picture(root, ArtPaths.NewLevelsSoon, CreamText, sliced: true, raycast: false);
-        var title = Ui("NewLevelsSoon_Title", root.Transform, V(0.5f, 1), V(0, -52), V(400, 64));
-        Label(title, LanguageSections.LevelPicker_NewLevelsSoon_Title, 38, Ink, TextAlign.MiddleCenter);
-        var text = Ui("NewLevelsSoon_Text", root.Transform, V(0.5f, 0.5f), V(0, -34), V(380, 110));
+        var title = Ui("NewLevelsSoon_Title", root.Transform, V(0.5f, 1), V(0, -56), V(400, 92));
+        Label(title, LanguageSections.LevelPicker_NewLevelsSoon_Title, 42, Ink, TextAlign.MiddleCenter).Display();
+        var text = Ui("NewLevelsSoon_Text", root.Transform, V(0.5f, 0), V(0, 52), V(380, 112));
         Label(text, LanguageSections.LevelPicker_NewLevelsSoon_Text, 32, ArtKit.Shade(Ink, 0.25f), TextAlign.MiddleCenter);
         return root;
     }
