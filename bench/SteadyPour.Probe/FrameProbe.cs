@@ -14,7 +14,8 @@ namespace SteadyPour.Probe;
 /// One window, two programs taking turns in blocks of frames, uncapped (no vertical sync, no fixed step): the
 /// game's level frame mid-pour (the world's frame and the renderer), and a plain MonoGame program drawing the
 /// same visible pictures of that frame from the same atlas pages with SpriteBatch (each as the quad of its
-/// bounds), its texts with FontStashSharp at their sizes, and the same meshes with BasicEffect, without masks.
+/// bounds), its texts with FontStashSharp at their sizes (outlines as 16 stamps, texts off screen skipped), and
+/// the same meshes with BasicEffect, without masks.
 /// Prints the frame times, their ratio and the draw calls of each.
 /// </summary>
 public sealed class FrameProbe : Microsoft.Xna.Framework.Game
@@ -33,6 +34,7 @@ public sealed class FrameProbe : Microsoft.Xna.Framework.Game
     private int frame, gameCalls, plainCalls, culled;
     private readonly List<double> gameBlocks = new(), plainBlocks = new();
     private double blockSum;
+    private long logicTicks, renderTicks, plainTicks, gameFrames, plainFrames;
     private VertexPositionColor[] meshVertices = new VertexPositionColor[1024];
     private short[] meshIndices = new short[3072];
 
@@ -92,14 +94,20 @@ public sealed class FrameProbe : Microsoft.Xna.Framework.Game
         GraphicsDevice.Metrics = default;
         if (GameTurn)
         {
+            long t0 = Stopwatch.GetTimestamp();
             level.Frame();
+            long t1 = Stopwatch.GetTimestamp();
             renderer.Render(level.Host.World.Draw);
+            long t2 = Stopwatch.GetTimestamp();
+            if (frame > WarmUpFrames) { logicTicks += t1 - t0; renderTicks += t2 - t1; gameFrames++; }
             gameCalls = (int)GraphicsDevice.Metrics.DrawCount;
             culled = renderer.Culled;
         }
         else
         {
+            long t0 = Stopwatch.GetTimestamp();
             DrawPlain(level.Host.World.Draw);
+            if (frame > WarmUpFrames) { plainTicks += Stopwatch.GetTimestamp() - t0; plainFrames++; }
             plainCalls = (int)GraphicsDevice.Metrics.DrawCount;
         }
         frame++;
@@ -129,15 +137,32 @@ public sealed class FrameProbe : Microsoft.Xna.Framework.Game
             }
             else if (item.Kind == DrawKind.Text && fonts != null && !string.IsNullOrEmpty(item.Text))
             {
-                // the text at its size in the top-left of its box: as many glyphs as the game draws, without its layout
+                // the text at its size in the top-left of its box, ringed by its outline: as many glyphs as the game
+                // draws, without its layout
                 if (!open) { batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp); open = true; }
                 float k = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
                 if (item.FontSize * k < 1f) continue;
                 var font = fonts.Get(item.FontSize * k, false, out float scale);
                 var top = NVector2.Transform(new NVector2(item.Rect.X, item.Rect.YMax), m);
+                var size = font.MeasureString(item.Text, new Vector2(scale));
+                float ring = item.OutlineWidth * k >= 0.5f ? item.OutlineWidth * k : 0f;
+                // what is off screen is not drawn, judged by the text's measured box and its outline
+                var toScreen = new System.Numerics.Matrix3x2(1, 0, 0, -1, top.X, top.Y);
+                if (!DrawCulling.TextMayShow(new RectF(0, 0, size.X, size.Y), ring, toScreen, view)) continue;
+                var at = new Vector2(top.X, list.ScreenHeight - top.Y);
+                if (ring > 0f)
+                {
+                    var o = item.OutlineColor;
+                    float oa = o.a * item.Color.a;
+                    var ink = new XColor(o.r * oa, o.g * oa, o.b * oa, oa);
+                    for (int d = 0; d < 16; d++)
+                    {
+                        float a = d * MathF.Tau / 16;
+                        font.DrawText(batch, item.Text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ring, ink, scale: new Vector2(scale));
+                    }
+                }
                 var c = item.Color;
-                font.DrawText(batch, item.Text, new Vector2(top.X, list.ScreenHeight - top.Y), new XColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a),
-                    scale: new Vector2(scale));
+                font.DrawText(batch, item.Text, at, new XColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a), scale: new Vector2(scale));
             }
             else if (item.Kind == DrawKind.Mesh && item.Mesh is { } mesh)
             {
@@ -179,6 +204,9 @@ public sealed class FrameProbe : Microsoft.Xna.Framework.Game
         Console.WriteLine($"level frame mid-pour, {Width}x{Height}, uncapped, {blocks} blocks of {BlockFrames} frames each, taking turns");
         Console.WriteLine($"  game : {g * 1000:F0} µs per frame (median block), {gameCalls} draw calls, {culled} items culled");
         Console.WriteLine($"  plain: {p * 1000:F0} µs per frame (median block), {plainCalls} draw calls");
+        static double Us(long ticks, long frames) => ticks * 1e6 / Stopwatch.Frequency / Math.Max(1, frames);
+        // what each side spends before handing the frame to the GPU: the rest of a frame is drawing and presenting
+        Console.WriteLine($"  on the CPU: game world frame {Us(logicTicks, gameFrames):F0} µs + renderer {Us(renderTicks, gameFrames):F0} µs, plain drawing {Us(plainTicks, plainFrames):F0} µs");
         Console.WriteLine($"  ratio game / plain: {g / p:F3}  (still pouring: {level.StillPouring})");
     }
 }

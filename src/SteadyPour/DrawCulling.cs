@@ -5,8 +5,8 @@ namespace SteadyPour;
 
 /// <summary>
 /// Which draw items can show on screen: a sprite or a mesh whose screen bounds (its quad or its vertices through
-/// the item's transform) miss the view, widened by a pixel for smooth edges, is skipped. Texts are always drawn,
-/// as a line may run out of its box.
+/// the item's transform) miss the view, widened by a pixel for smooth edges, is skipped. A text is not judged by
+/// its box, as a line may run out of it, but by its glyphs once laid out (<see cref="TextMayShow"/>).
 /// </summary>
 public static class DrawCulling
 {
@@ -40,6 +40,17 @@ public static class DrawCulling
             default:
                 return true;
         }
+    }
+
+    /// <summary>
+    /// True unless a text's glyphs lie wholly outside <paramref name="view"/>: <paramref name="ink"/> is the box its
+    /// glyph quads cover in text-box pixels, <paramref name="ring"/> the outline stamped around them (box pixels),
+    /// <paramref name="toScreen"/> the box's pixels to the screen.
+    /// </summary>
+    public static bool TextMayShow(RectF ink, float ring, in Matrix3x2 toScreen, RectF view)
+    {
+        float r = MathF.Max(0f, ring);
+        return Overlaps(Bounds(toScreen, ink.X - r, ink.Y - r, ink.XMax + r, ink.YMax + r), view);
     }
 
     /// <summary>Screen bounds of a local box through a transform (any turn, scale or mirror).</summary>

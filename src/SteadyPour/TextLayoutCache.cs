@@ -10,7 +10,11 @@ public sealed class TextLayoutCache
 {
     private const int Capacity = 512;
 
-    public sealed record Entry(IReadOnlyList<TextRun> Runs, TextPiece[] Pieces, float Height);
+    public sealed record Entry(IReadOnlyList<TextRun> Runs, TextPiece[] Pieces, float Height)
+    {
+        /// <summary>The box all its glyph quads cover, in text-box pixels (top-left origin, y down); null until first drawn.</summary>
+        public RectF? Ink { get; set; }
+    }
 
     private readonly record struct Key(string Text, bool Rich, float FontSize, float Scale, float Width, float Height, TextAlign Align, bool Wrap, float Spacing, FontFace Face);
 

@@ -95,6 +95,21 @@ public class DesktopSmokeTests
         Assert.Equal(0, yellowOut);
         // centred: about as much room on either side
         Assert.InRange((left - box.X) - (box.XMax - right), -12f, 12f);
+
+        // a line whose box is wholly off screen still shows where its glyphs run onto it, ringed by its outline
+        var overflow = FixtureScene.OverflowBox;
+        int pink = 0, teal = 0, tealAway = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < 160; x++)
+            {
+                var p = image.GetPixel(x, y);
+                bool near = y >= overflow.Y - 6 && y < overflow.YMax + 6;
+                if (near && Near(p, FixtureScene.OverflowPink, 0.3f)) pink++;
+                if (Near(p, FixtureScene.OutlineTeal, 0.2f)) { if (near) teal++; else tealAway++; }
+            }
+        Assert.InRange(pink, 100, 6000);
+        Assert.InRange(teal, 100, 6000);
+        Assert.Equal(0, tealAway);
     }
 
     [SkippableFact]

@@ -51,6 +51,30 @@ public class DrawCullingTests
         Assert.Equal(shows, DrawCulling.MayShow(item, item.Transform, Screen));
     }
 
+    // glyphs 100 × 20 box pixels (y down) placed with their top-left at a screen point: y up, so they hang below it
+    private static Matrix3x2 BoxAt(float x, float top, float degrees = 0f) =>
+        new Matrix3x2(1, 0, 0, -1, 0, 0) * Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * Matrix3x2.CreateTranslation(x, top);
+
+    public static TheoryData<string, float, Matrix3x2, bool> TextCases() => new()
+    {
+        { "inside", 0f, BoxAt(300, 600), true },
+        { "its last glyph two pixels over the left edge", 0f, BoxAt(-98, 600), true },
+        { "five pixels left of the screen, no outline", 0f, BoxAt(-105, 600), false },
+        { "five pixels left of the screen, its 7 px outline reaching in", 7f, BoxAt(-105, 600), true },
+        { "hanging five pixels under the bottom", 0f, BoxAt(300, -5), false },
+        { "hanging under the bottom, its outline reaching up", 7f, BoxAt(300, -5), true },
+        { "above the top by its outline and more", 3f, BoxAt(300, 1305), false },
+        { "turned upright so it reaches in from the left", 0f, BoxAt(10, 600, -90f), true },
+        { "turned upright, wholly left", 0f, BoxAt(-5, 600, -90f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextCases))]
+    public void A_text_is_skipped_only_when_its_glyphs_and_outline_miss_the_screen(string what, float ring, Matrix3x2 toScreen, bool shows)
+    {
+        Assert.True(DrawCulling.TextMayShow(new RectF(0, 0, 100, 20), ring, toScreen, Screen) == shows, what);
+    }
+
     [Fact]
     public void A_clip_narrows_the_view_an_item_must_reach()
     {

@@ -39,6 +39,11 @@ public static class FixtureScene
     public const float SmallDiscRadius = 24f;
     public static readonly Color FirstPurple = new(0.5f, 0f, 0.5f);
     public static readonly Color SecondCyan = new(0f, 1f, 1f);
+    /// <summary>A line whose box lies wholly left of the screen and which runs out of it far enough to show, ringed in teal.</summary>
+    public static readonly RectF OverflowBox = new(-420, 150, 400, 40);
+    public const string OverflowText = "A line much too long for its box, running out of it";
+    public static readonly Color OverflowPink = new(1f, 0.55f, 0.55f);
+    public static readonly Color OutlineTeal = new(0f, 0.6f, 0.6f);
 
     public static void Start(World world)
     {
@@ -153,7 +158,7 @@ public static class FixtureScene
     }
 
     /// <summary>
-    /// The Polish line centred in <see cref="TextBox"/>, then the clipped square, both in screen space. The clipped
+    /// The Polish line centred in <see cref="TextBox"/>, the line running out of <see cref="OverflowBox"/>, then the clipped square, both in screen space. The clipped
     /// item comes last so the next frame shows whether its scissor outlived it.
     /// </summary>
     private sealed class ScreenItems : Component, IDrawable
@@ -172,6 +177,19 @@ public static class FixtureScene
                 FontSize = 30f,
                 Align = TextAlign.MiddleCenter,
                 Color = TextYellow,
+            });
+            list.Add(new DrawItem
+            {
+                Kind = DrawKind.Text,
+                ScreenSpace = true,
+                Transform = Matrix3x2.CreateTranslation(OverflowBox.X, OverflowBox.Y),
+                Rect = new RectF(0, 0, OverflowBox.Width, OverflowBox.Height),
+                Text = OverflowText,
+                FontSize = 24f,
+                Align = TextAlign.MiddleLeft,
+                Color = OverflowPink,
+                OutlineWidth = 3f,
+                OutlineColor = OutlineTeal,
             });
             var sq = ClippedSquare;
             list.Add(new DrawItem
