@@ -38,28 +38,9 @@ public class CaptionLayoutTests
     [MemberData(nameof(Shapes))]
     public void No_caption_overflows_its_box_or_touches_the_edge_of_its_picture(string language, int width, int height)
     {
-        var host = new HeadlessHost(new WorldOptions
-        {
-            DataDirectory = Temp.Dir(), Language = language, Seed = 1, ScreenWidth = width, ScreenHeight = height,
-        });
-        var world = host.World;
-        world.Log.Sink = null;
-        using var fonts = FontLibrary.Load(world.Resources.ContentRoot, world.Log)!;
-        world.TextMeasurer = new FontTextMeasurer(fonts);
-        GameSetup.Configure(world);
-        UserPreferences.GetInstance(world).playerData.RODOAccepted = true;
-        // every level won with every star and crown: the picker's counts at their widest ("60/60", "20/20")
-        var progress = Globals.GetInstance(world).progressManager;
-        for (int id = 1; id <= progress.maxLevel; id++)
-        {
-            var level = progress.GetLevel(id)!;
-            level.IsLocked = false;
-            level.Stars = 3;
-            level.HaveCrown = true;
-            level.PlayedThisLevel = true;
-        }
-        world.LoadSceneNow(GameSetup.GameScene);
-        host.RunSeconds(0.5f);
+        using var game = new MeasuredGame(language, width, height);
+        var host = game.Host;
+        var world = game.World;
 
         var faults = new List<string>();
         int checkedTexts = Check(world, "menu", faults);

@@ -19,24 +19,9 @@ public class NewLevelsSoonPanelTests
     [InlineData("pl")]
     public void Title_stands_above_the_text_between_the_stripes(string language)
     {
-        var host = new HeadlessHost(new WorldOptions { DataDirectory = Temp.Dir(), Language = language, Seed = 1 });
-        var world = host.World;
-        world.Log.Sink = null;
-        using var fonts = FontLibrary.Load(world.Resources.ContentRoot, world.Log)!;
-        world.TextMeasurer = new FontTextMeasurer(fonts);
-        GameSetup.Configure(world);
-        UserPreferences.GetInstance(world).playerData.RODOAccepted = true;
-        var progress = Globals.GetInstance(world).progressManager;
-        for (int id = 1; id <= progress.maxLevel; id++)
-        {
-            var level = progress.GetLevel(id)!;
-            level.IsLocked = false;
-            level.Stars = 3;
-            level.HaveCrown = true;
-            level.PlayedThisLevel = true;
-        }
-        world.LoadSceneNow(GameSetup.GameScene);
-        host.RunSeconds(0.5f);
+        using var game = new MeasuredGame(language);
+        var host = game.Host;
+        var world = game.World;
         var picker = world.Resources.Instantiate(MenuTemplates.LevelsPicker)!.GetComponent<UILevelsPicker>()!;
         host.RunSeconds(0.5f);
         picker.Show();
