@@ -276,7 +276,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             var pp = GraphicsDevice.PresentationParameters;
             bool banded = frame.Width < pp.BackBufferWidth || frame.Height < pp.BackBufferHeight;
-            if (banded) bands?.Draw(GraphicsDevice, frame, World.Draw.Background);
+            if (banded) bands?.Draw(GraphicsDevice, frame, World.Draw.Background, renderer!.Textures);
             renderer!.Render(World.Draw, new Rectangle(frame.X, frame.Y, frame.Width, frame.Height));
             GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         }
