@@ -50,16 +50,7 @@ public sealed class LevelPauseTests : IDisposable
         host.RunSeconds(0.5f);
     }
 
-    private Vector2 ScreenCentre(GameObject go) => RectTransformUtility.ScreenCentre((RectTransform)go.Transform);
-
-    private void TapButton(string name)
-    {
-        // a player taps once the button is up: panels take no press while they pop in
-        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true } go && CanvasGroup.AllowsInteraction(go), 600),
-            name + " never appeared");
-        var at = ScreenCentre(World.Find(name)!);
-        host.Tap(at.X, at.Y);
-    }
+    private void TapButton(string name) => host.TapButton(name);
 
     /// <summary>The clock's seconds over <paramref name="seconds"/> of play: how much it ran.</summary>
     private float ClockRuns(float seconds)

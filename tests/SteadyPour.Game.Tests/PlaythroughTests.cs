@@ -37,17 +37,7 @@ public sealed class PlaythroughTests : IDisposable
     private string[] Since(string marker) =>
         Events.Skip(Array.FindLastIndex(Events, l => l.Contains(marker, StringComparison.Ordinal))).ToArray();
 
-    /// <summary>Where an element's rectangle is centred on the screen, whether its canvas is on the screen or in the scene.</summary>
-    private Vector2 ScreenCentre(GameObject go) => RectTransformUtility.ScreenCentre((RectTransform)go.Transform);
-
-    private void TapButton(string name)
-    {
-        // a player taps once the button is up: panels take no press while they pop in
-        Assert.True(host.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true } go && CanvasGroup.AllowsInteraction(go), 600),
-            name + " never appeared");
-        var at = ScreenCentre(World.Find(name)!);
-        host.Tap(at.X, at.Y);
-    }
+    private void TapButton(string name) => host.TapButton(name);
 
     /// <summary>Waits for the glass, its bottle and buttons to be ready, then pours until the drink meets its line.</summary>
     private void PourToLine()
@@ -117,8 +107,7 @@ public sealed class PlaythroughTests : IDisposable
     {
         Assert.True(host.RunUntil(() => !ControlLocks.AreButtonsBlocked(World), 600), "the liquid buttons stayed blocked");
         var button = World.FindObjectsOfType<ButtonPickLiquidController>().Single(b => b.liquidType == liquid);
-        var at = ScreenCentre(button.GameObject);
-        host.Tap(at.X, at.Y);
+        host.TapOnScreen(button.GameObject);
         host.RunSeconds(0.3f);
     }
 
