@@ -6,17 +6,7 @@ namespace SteadyPour.Desktop.Tests;
 /// <summary>The bot through the program: it plays the shown level through the pointer, and its recording replays it.</summary>
 public class AutoPlayTests
 {
-    /// <summary>A data directory in which consent was given on an earlier run (by a script tapping "I agree").</summary>
-    private static string ConsentGiven()
-    {
-        var dir = Temp.Dir();
-        var script = Path.Combine(dir, "consent.jsonl");
-        File.WriteAllText(script, "{\"frame\": 170, \"pointer\": \"down\", \"x\": 360, \"y\": 382}\n{\"frame\": 172, \"pointer\": \"up\", \"x\": 360, \"y\": 382}\n");
-        var (code, _, stderr) = CommandLineTests.Run(new[] { "--headless", "--seconds", "4", "--data-dir", dir, "--script", script }, GameSetup.Start);
-        Assert.True(code == 0, stderr);
-        File.Delete(script);
-        return dir;
-    }
+    private static string ConsentGiven() => WindowInputTests.ConsentedDir();
 
     private static void Copy(string from, string to)
     {
