@@ -39,6 +39,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private readonly RasterizerState plain = new() { CullMode = CullMode.None };
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private const int StencilValues = 255;
+    /// <summary>Opaque pictures at least this big (in texels) are drawn without blending; smaller ones stay in their batch.</summary>
+    public const int OpaqueMinPixels = 128 * 128;
     // by stencil value: writing a mask, drawing inside it, drawing outside it (made when first needed)
     private readonly DepthStencilState?[] stencilWrite = new DepthStencilState?[StencilValues + 1];
     private readonly DepthStencilState?[] stencilInside = new DepthStencilState?[StencilValues + 1];
@@ -57,6 +59,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private int batchMask;            // 0 none, +id inside mask id, -id outside it
     private bool batchClipped;
     private XRectangle batchClip;
+    private bool batchOpaque;         // drawn without blending
     private int stencilHolds;         // the mask id written into the stencil last (0 none)
     private int stencilValue;         // the value it was written with
     private NVector2? batchWhite;     // where the batch texture samples white, if it does
@@ -71,6 +74,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     // state of the item being drawn
     private DrawList list = null!;
     private int itemMask;
+    private bool itemOpaque;
     private bool itemClipped;
     private XRectangle itemClip;
     private Matrix3x2 textMatrix;
@@ -137,6 +141,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         SetDepth(DepthStencilState.None);
         ApplyClip(false, default);
         batchTexture = null;
+        batchOpaque = false;
         batchWhite = null;
         batchMask = 0;
         batchClipped = false;
@@ -162,6 +167,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 Culled++;
                 continue;
             }
+            itemOpaque = false;
             try
             {
                 switch (item.Kind)
@@ -272,10 +278,11 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private void Use(GpuTexture texture, SamplerState sampler, int vertexNeed, int indexNeed, NVector2? white = null)
     {
         bool sameClip = itemClipped == batchClipped && (!itemClipped || itemClip == batchClip);
-        if (texture != batchTexture || sampler != batchSampler || itemMask != batchMask || !sameClip
+        if (itemOpaque != batchOpaque || texture != batchTexture || sampler != batchSampler || itemMask != batchMask || !sameClip
             || vertexCount + vertexNeed > vertices.Length || indexCount + indexNeed > indices.Length)
         {
             Flush();
+            batchOpaque = itemOpaque;
             if (texture != batchTexture) batchWhite = white;
             batchTexture = texture;
             batchSampler = sampler;
@@ -300,7 +307,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private void Flush()
     {
         if (indexCount == 0 || batchTexture == null) { vertexCount = indexCount = 0; return; }
-        SetBlend(BlendState.AlphaBlend);
+        SetBlend(batchOpaque ? BlendState.Opaque : BlendState.AlphaBlend);
         SetDepth(batchMask == 0 ? DepthStencilState.None
             : batchMask > 0 ? Stencil(stencilInside, stencilValue, CompareFunction.Equal, StencilOperation.Keep)
             : Stencil(stencilOutside, stencilValue, CompareFunction.NotEqual, StencilOperation.Keep));
@@ -421,6 +428,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         var sprite = item.Sprite;
         if (sprite == null || item.Rect.Width == 0f || item.Rect.Height == 0f) return;
         var tex = sprite.Texture;
+        // a big picture without a see-through pixel, drawn solid, is written without reading what lies under it
+        itemOpaque = sprite.Opaque && item.Color.a >= 1f && sprite.Rect.Width * sprite.Rect.Height >= OpaqueMinPixels;
         var gpu = textures.Get(tex);
         var sampler = tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp;
         var colour = Premultiplied(item.Color);

@@ -46,6 +46,14 @@ public class DesktopSmokeTests
         AssertPixel(image, FixtureScene.SpriteCentre, FixtureScene.SpriteRed);
         AssertPixel(image, FixtureScene.SpriteCentre + new Vector2(40, 0), FixtureScene.Background);
 
+        // opaque pictures drawn without blending look as blended ones do: the solid one its colour up to its edge,
+        // the half see-through one still mixed with the red under it
+        AssertPixel(image, FixtureScene.SolidCentre, FixtureScene.SolidGreen);
+        AssertPixel(image, FixtureScene.SolidCentre + new Vector2(11, 11), FixtureScene.SolidGreen);
+        AssertPixel(image, FixtureScene.SolidCentre + new Vector2(16, 0), FixtureScene.Background);
+        AssertPixel(image, FixtureScene.SeeThroughCentre - new Vector2(6, 6), new Color(0.5f, 0f, 0.5f));
+        AssertPixel(image, FixtureScene.SeeThroughCentre + new Vector2(10, 0), new Color(0.05f, 0.05f, 0.55f));
+
         // a textured mesh keeps its texture's bottom at the bottom
         AssertPixel(image, FixtureScene.TexturedCentre + new Vector2(0, -40), FixtureScene.TextureOrange);
         AssertPixel(image, FixtureScene.TexturedCentre + new Vector2(0, 40), Color.White);

@@ -44,6 +44,11 @@ public static class FixtureScene
     public const string OverflowText = "A line much too long for its box, running out of it";
     public static readonly Color OverflowPink = new(1f, 0.55f, 0.55f);
     public static readonly Color OutlineTeal = new(0f, 0.6f, 0.6f);
+    // two opaque pictures big enough to be drawn without blending (160 × 160 texels, 25.6 screen pixels a side):
+    // one solid in the open, one half see-through over the red sprite's corner
+    public static readonly Vector2 SolidCentre = new(180, 560), SeeThroughCentre = new(110, 506);
+    public static readonly Color SolidGreen = new(0.2f, 0.8f, 0.4f);
+    public static readonly Color SeeThroughBlue = new(0f, 0f, 1f, 0.5f);
 
     public static void Start(World world)
     {
@@ -73,6 +78,14 @@ public static class FixtureScene
         var second = SmallMask(world, "SecondDisc", SecondDiscCentre);
         AddQuad(world, "InFirst", 0.5f, FirstPurple, 3, first, MaskInteraction.VisibleInsideMask, ToWorld(FirstDiscCentre));
         AddQuad(world, "InSecond", 1f, SecondCyan, 4, second, MaskInteraction.VisibleInsideMask, ToWorld((FirstDiscCentre + SecondDiscCentre) / 2));
+
+        var opaque = new Sprite(Solid(160, 160), new RectInt(0, 0, 160, 160), new Vector2(0.5f, 0.5f), 400f);
+        foreach (var (name, at, colour) in new[] { ("Solid", SolidCentre, SolidGreen), ("SeeThrough", SeeThroughCentre, SeeThroughBlue) })
+        {
+            var go = new GameObject(name, world);
+            go.Transform.Position = ToWorld(at);
+            go.AddComponent<SpriteRenderer>(r => { r.Sprite = opaque; r.Color = colour; r.SortingOrder = 5; });
+        }
 
         var white = new Sprite(Solid(8, 8));
         new GameObject("Screen items", world).AddComponent<ScreenItems>(t => t.Square = white);

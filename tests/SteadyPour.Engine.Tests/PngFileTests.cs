@@ -123,4 +123,27 @@ public class PngFileTests
         Assert.Equal(new[] { 1, 2, 3, 4 }, baked.SolidRows);
         Assert.False(baked.Texture.HasPixels);
     }
+
+    [Fact]
+    public void A_sprite_is_opaque_only_when_every_pixel_of_its_rect_is()
+    {
+        var p = new PixelPainter(6, 3);
+        p.Fill(PixelPainter.Rect(new RectF(0, 0, 6, 3)), Color.White);
+        p.Texture.SetPixel(5, 2, new Color(1f, 1f, 1f, 254f / 255f));
+        var centre = new System.Numerics.Vector2(0.5f, 0.5f);
+        var cases = new (RectInt Rect, bool Opaque)[]
+        {
+            (new RectInt(0, 0, 6, 3), false),   // one pixel short of full
+            (new RectInt(0, 0, 5, 3), true),    // that pixel left out
+            (new RectInt(0, 0, 6, 2), true),
+            (new RectInt(4, 1, 3, 2), false),   // reaching past the texture
+        };
+        foreach (var (rect, opaque) in cases)
+            Assert.True(new Sprite(p.Texture, rect, centre).Opaque == opaque, $"{rect}");
+        // without pixels nothing is known, unless the baked index says so
+        var source = Texture2D.FromSource(6, 3, new CountingSource());
+        Assert.False(new Sprite(source, new RectInt(0, 0, 6, 3), centre).Opaque);
+        Assert.True(new Sprite(source, new RectInt(0, 0, 6, 3), centre) { Opaque = true }.Opaque);
+        Assert.False(source.HasPixels);
+    }
 }

@@ -55,6 +55,7 @@ public class ArtAtlasTests
             Assert.Equal((want.Pivot, want.Border, want.PixelsPerUnit, want.Name), (got.Pivot, got.Border, got.PixelsPerUnit, got.Name));
             Assert.Equal(want.Texture.Filter, got.Texture.Filter);
             Assert.Equal(want.SolidRows, got.SolidRows);
+            Assert.True(want.Opaque == got.Opaque, $"{path}: opaque {want.Opaque} baked as {got.Opaque}");
             int w = want.Rect.Width, h = want.Rect.Height;
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)

@@ -43,6 +43,31 @@ public sealed class Sprite
         init => solidRows = value.Length == Rect.Height ? value : throw new ArgumentException("One count per row of the sprite.", nameof(value));
     }
 
+    private bool? opaque;
+
+    /// <summary>
+    /// Whether every pixel of <see cref="Rect"/> is fully opaque, so it may be drawn without blending. Known from
+    /// the pixels while they exist (false once they are gone and nobody said otherwise).
+    /// </summary>
+    public bool Opaque
+    {
+        get => opaque ??= Texture.HasPixels && AllOpaque(Texture, Rect);
+        init => opaque = value;
+    }
+
+    public static bool AllOpaque(Texture2D texture, RectInt rect)
+    {
+        if (rect.X < 0 || rect.Y < 0 || rect.X + rect.Width > texture.Width || rect.Y + rect.Height > texture.Height) return false;
+        var px = texture.Pixels;
+        for (int r = 0; r < rect.Height; r++)
+        {
+            int row = (texture.Height - 1 - (rect.Y + r)) * texture.Width;
+            for (int x = rect.X; x < rect.X + rect.Width; x++)
+                if (px[(row + x) * 4 + 3] != 255) return false;
+        }
+        return true;
+    }
+
     public static int[] CountSolidRows(Texture2D texture, RectInt rect)
     {
         var rows = new int[rect.Height];

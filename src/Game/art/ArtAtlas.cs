@@ -15,7 +15,7 @@ public sealed class ArtAtlas
     public const string IndexFile = "atlas.idx";
     public const int PageSide = 1024;
     private const string Magic = "SPATLAS";
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
 
     private readonly Dictionary<string, Sprite> sprites;
 
@@ -77,6 +77,7 @@ public sealed class ArtAtlas
             map[painters[place.Item.Id].Path] = new Sprite(page, rect, source.Pivot, source.PixelsPerUnit, source.Border, source.Name)
             {
                 SolidRows = source.SolidRows,
+                Opaque = source.Opaque,
             };
         }
         return new ArtAtlas(key, pages, map);
@@ -160,6 +161,7 @@ public sealed class ArtAtlas
                 w.Write(s.Pivot.X); w.Write(s.Pivot.Y); w.Write(s.PixelsPerUnit);
                 w.Write(s.Border.X); w.Write(s.Border.Y); w.Write(s.Border.Z); w.Write(s.Border.W);
                 foreach (var n in s.SolidRows) w.Write((ushort)n);
+                w.Write(s.Opaque);
             }
         }
         File.Move(temp, index, true);
@@ -226,7 +228,8 @@ public sealed class ArtAtlas
                 { problem = "damaged index"; return null; }
                 var rows = new int[rect.Height];
                 for (int k = 0; k < rows.Length; k++) rows[k] = r.ReadUInt16();
-                map[path] = new Sprite(pages[page], rect, pivot, ppu, border, name) { SolidRows = rows };
+                bool opaque = r.ReadBoolean();
+                map[path] = new Sprite(pages[page], rect, pivot, ppu, border, name) { SolidRows = rows, Opaque = opaque };
             }
             if (r.BaseStream.Position != r.BaseStream.Length) { problem = "damaged index"; return null; }
             return new ArtAtlas(key, pages, map);
