@@ -13,14 +13,19 @@ public static class DrawCulling
     private const float Margin = 1f;
 
     /// <summary>True unless the item lies wholly outside <paramref name="view"/> (screen pixels, origin bottom-left).</summary>
-    public static bool MayShow(in DrawItem item, in Matrix3x2 m, RectF view)
+    public static bool MayShow(in DrawItem item, in Matrix3x2 m, RectF view) => MayShow(item, m, view, out _);
+
+    /// <summary>As <see cref="MayShow(in DrawItem, in Matrix3x2, RectF)"/>, with the item's screen bounds (empty for a text).</summary>
+    public static bool MayShow(in DrawItem item, in Matrix3x2 m, RectF view, out RectF bounds)
     {
+        bounds = default;
         switch (item.Kind)
         {
             case DrawKind.Sprite:
             {
                 var r = item.Rect;
-                return Overlaps(Bounds(m, r.X, r.Y, r.XMax, r.YMax), view);
+                bounds = Bounds(m, r.X, r.Y, r.XMax, r.YMax);
+                return Overlaps(bounds, view);
             }
             case DrawKind.Mesh:
             {
@@ -35,7 +40,8 @@ public static class DrawCulling
                     x0 = MathF.Min(x0, v[i].X); x1 = MathF.Max(x1, v[i].X);
                     y0 = MathF.Min(y0, v[i].Y); y1 = MathF.Max(y1, v[i].Y);
                 }
-                return Overlaps(Bounds(m, x0, y0, x1, y1), view);
+                bounds = Bounds(m, x0, y0, x1, y1);
+                return Overlaps(bounds, view);
             }
             default:
                 return true;

@@ -34,6 +34,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private readonly FontLibrary? fonts;
     private readonly GameLog log;
     private readonly BasicEffect effect;
+    // plain-colour meshes (liquids, the stream) sample no texture: cheaper per pixel than the page's white texel
+    private readonly BasicEffect colourEffect;
     private readonly AlphaTestEffect maskEffect;
     private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly RasterizerState plain = new() { CullMode = CullMode.None };
@@ -41,6 +43,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private const int StencilValues = 255;
     /// <summary>Opaque pictures at least this big (in texels) are drawn without blending; smaller ones stay in their batch.</summary>
     public const int OpaqueMinPixels = 128 * 128;
+    /// <summary>Plain-colour meshes covering at least this many screen pixels are drawn without a texture.</summary>
+    public const float ColourOnlyMinPixels = 64 * 64;
     // by stencil value: writing a mask, drawing inside it, drawing outside it (made when first needed)
     private readonly DepthStencilState?[] stencilWrite = new DepthStencilState?[StencilValues + 1];
     private readonly DepthStencilState?[] stencilInside = new DepthStencilState?[StencilValues + 1];
@@ -60,6 +64,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private bool batchClipped;
     private XRectangle batchClip;
     private bool batchOpaque;         // drawn without blending
+    private bool batchColourOnly;     // vertex colours only, no texture
     private int stencilHolds;         // the mask id written into the stencil last (0 none)
     private int stencilValue;         // the value it was written with
     private NVector2? batchWhite;     // where the batch texture samples white, if it does
@@ -74,7 +79,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     // state of the item being drawn
     private DrawList list = null!;
     private int itemMask;
-    private bool itemOpaque;
+    private bool itemOpaque, itemColourOnly;
+    private RectF itemBounds;
     private bool itemClipped;
     private XRectangle itemClip;
     private Matrix3x2 textMatrix;
@@ -91,6 +97,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         this.log = log;
         textures = new TextureCache(device);
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        colourEffect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
         maskEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
         if (fonts != null)
         {
@@ -125,7 +132,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         int width = Math.Max(1, drawList.ScreenWidth), height = Math.Max(1, drawList.ScreenHeight);
         scissorScaleX = frame.Width / (float)width;
         scissorScaleY = frame.Height / (float)height;
-        ClearFrame(drawList.Background);
+        ClearFrame(drawList.Background, !CoveredByFirstItem(drawList, width, height));
         ForgetState();
         stencilHolds = 0;
         stencilValue = 0;
@@ -134,6 +141,9 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         effect.Projection = projection;
         effect.View = XMatrix.Identity;
         effect.World = XMatrix.Identity;
+        colourEffect.Projection = projection;
+        colourEffect.View = XMatrix.Identity;
+        colourEffect.World = XMatrix.Identity;
         maskEffect.Projection = projection;
         maskEffect.View = XMatrix.Identity;
         maskEffect.World = XMatrix.Identity;
@@ -141,7 +151,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         SetDepth(DepthStencilState.None);
         ApplyClip(false, default);
         batchTexture = null;
-        batchOpaque = false;
+        batchOpaque = batchColourOnly = false;
         batchWhite = null;
         batchMask = 0;
         batchClipped = false;
@@ -162,12 +172,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 if (itemClip.Width <= 0 || itemClip.Height <= 0) continue;
             }
             itemView = itemClipped ? screen.Intersect(item.Clip) : screen;
-            if (!DrawCulling.MayShow(item, m, itemView))
+            if (!DrawCulling.MayShow(item, m, itemView, out itemBounds))
             {
                 Culled++;
                 continue;
             }
-            itemOpaque = false;
+            itemOpaque = itemColourOnly = false;
             try
             {
                 switch (item.Kind)
@@ -249,12 +259,32 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     }
 
     // the clear keeps to the frame: with the scissor test on, the bands beside it stay as drawn
-    private void ClearFrame(Engine.Color bg)
+    private void ClearFrame(Engine.Color bg, bool colour)
     {
         device.RasterizerState = clipped;
         device.ScissorRectangle = frame;
-        device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, new XVector4(bg.r, bg.g, bg.b, 1f), 1f, 0);
+        var what = ClearOptions.Stencil | ClearOptions.DepthBuffer;
+        device.Clear(colour ? what | ClearOptions.Target : what, new XVector4(bg.r, bg.g, bg.b, 1f), 1f, 0);
     }
+
+    /// <summary>Whether the first item drawn is an opaque picture over the whole screen, so clearing the colour is wasted.</summary>
+    private static bool CoveredByFirstItem(DrawList list, int width, int height) =>
+        list.Items.Count > 0 && Covers(list.Items[0], CameraMatrix(list), width, height);
+
+    /// <summary>Whether the item paints every pixel of a <paramref name="width"/> × <paramref name="height"/> screen solid.</summary>
+    internal static bool Covers(in DrawItem item, in Matrix3x2 camera, int width, int height)
+    {
+        if (item.Kind != DrawKind.Sprite || !DrawsOpaque(item) || item.Mode != SpriteDrawMode.Simple || item.HasClip || item.MaskId != 0)
+            return false;
+        var m = item.ScreenSpace ? item.Transform : item.Transform * camera;
+        if (MathF.Abs(m.M12) > 1e-6f || MathF.Abs(m.M21) > 1e-6f) return false;
+        var b = DrawCulling.Bounds(m, item.Rect.X, item.Rect.Y, item.Rect.XMax, item.Rect.YMax);
+        return b.X <= 0f && b.Y <= 0f && b.XMax >= width && b.YMax >= height;
+    }
+
+    /// <summary>A big picture without a see-through pixel, drawn solid: written without reading what lies under it.</summary>
+    internal static bool DrawsOpaque(in DrawItem item) =>
+        item.Sprite is { Opaque: true } s && item.Color.a >= 1f && s.Rect.Width * s.Rect.Height >= OpaqueMinPixels;
 
     /// <summary>World units to screen pixels for the list's camera: 2 × camera size fills the height.</summary>
     public static Matrix3x2 CameraMatrix(DrawList drawList)
@@ -278,11 +308,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private void Use(GpuTexture texture, SamplerState sampler, int vertexNeed, int indexNeed, NVector2? white = null)
     {
         bool sameClip = itemClipped == batchClipped && (!itemClipped || itemClip == batchClip);
-        if (itemOpaque != batchOpaque || texture != batchTexture || sampler != batchSampler || itemMask != batchMask || !sameClip
+        if (itemColourOnly != batchColourOnly || itemOpaque != batchOpaque || texture != batchTexture || sampler != batchSampler || itemMask != batchMask || !sameClip
             || vertexCount + vertexNeed > vertices.Length || indexCount + indexNeed > indices.Length)
         {
             Flush();
             batchOpaque = itemOpaque;
+            batchColourOnly = itemColourOnly;
             if (texture != batchTexture) batchWhite = white;
             batchTexture = texture;
             batchSampler = sampler;
@@ -314,7 +345,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         ApplyClip(batchClipped, batchClip);
         SetSampler(batchSampler);
         effect.Texture = batchTexture;
-        foreach (var pass in effect.CurrentTechnique.Passes)
+        foreach (var pass in (batchColourOnly ? colourEffect : effect).CurrentTechnique.Passes)
         {
             pass.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
@@ -428,8 +459,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         var sprite = item.Sprite;
         if (sprite == null || item.Rect.Width == 0f || item.Rect.Height == 0f) return;
         var tex = sprite.Texture;
-        // a big picture without a see-through pixel, drawn solid, is written without reading what lies under it
-        itemOpaque = sprite.Opaque && item.Color.a >= 1f && sprite.Rect.Width * sprite.Rect.Height >= OpaqueMinPixels;
+        itemOpaque = DrawsOpaque(item);
         var gpu = textures.Get(tex);
         var sampler = tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp;
         var colour = Premultiplied(item.Color);
@@ -522,9 +552,15 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         }
         var tex = item.MeshTexture;
         var white = new NVector2(0f, 1f);
-        if (tex == null && batchTexture != null && batchWhite is { } w)
+        if (tex == null && (batchColourOnly || itemBounds.Width * itemBounds.Height >= ColourOnlyMinPixels))
         {
-            // plain colour: the white texel of the page being drawn keeps the batch going
+            // a big plain-colour mesh is worth a batch that samples no texture (and small ones join such a batch)
+            itemColourOnly = true;
+            Use(textures.White, SamplerState.LinearClamp, vc, ic);
+        }
+        else if (tex == null && batchTexture != null && !batchColourOnly && batchWhite is { } w)
+        {
+            // a small one rides along in the page's batch on its white texel
             white = w;
             Use(batchTexture, batchSampler, vc, ic, w);
         }
