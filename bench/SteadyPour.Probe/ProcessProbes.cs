@@ -131,6 +131,13 @@ public static class ProcessProbes
             var (peak, wall, code) = Watch(exe, args);
             Console.WriteLine($"{(headless ? "headless" : "window  ")}: peak resident {peak / 1024.0:F0} MB after 60 s of play ({wall / 1000:F1} s wall, exit {code})");
         }
+        // what the window costs before the game draws anything: a plain MonoGame window of the same kind, 60 s
+        var self = Environment.ProcessPath!;
+        var selfArgs = new List<string>();
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") selfArgs.Add(typeof(ProcessProbes).Assembly.Location);
+        selfArgs.AddRange(new[] { "plain-window", "60" });
+        var (floor, floorWall, floorCode) = Watch(self, selfArgs);
+        Console.WriteLine($"plain MonoGame window, same size, stencil and sync: peak resident {floor / 1024.0:F0} MB ({floorWall / 1000:F1} s wall, exit {floorCode})");
         return 0;
     }
 

@@ -5,7 +5,7 @@ using SteadyPour.Probe;
 var usage = """
     usage: SteadyPour.Probe <probe> [options]
       startup  PROGRAM_DIR [runs]   exec to the loading scene's first frame and to the menu, and the longest start-up frame
-      memory   PROGRAM_DIR          peak resident memory after 60 s of play, in the window and headless
+      memory   PROGRAM_DIR          peak resident memory after 60 s of play, in the window and headless, and of a plain MonoGame window
       headless PROGRAM_DIR          game seconds per wall second of a 10-minute level run, from process start
       frame    [blocks]             window level frame mid-pour against the matched plain MonoGame program, side by side
     PROGRAM_DIR holds the built program (e.g. the folder `dotnet publish src/SteadyPour -c Release -o DIR` fills).
@@ -18,6 +18,7 @@ return args[0] switch
     "memory" when args.Length > 1 => ProcessProbes.Memory(args[1]),
     "headless" when args.Length > 1 => ProcessProbes.Headless(args[1]),
     "frame" => FrameProbe.Run(Int(1, 16)),
+    "plain-window" => PlainWindow.Run(Int(1, 60)),
     _ => Usage(),
 };
 int Usage() { Console.Write(usage); return 2; }
