@@ -38,7 +38,6 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private readonly BasicEffect colourEffect;
     private readonly AlphaTestEffect maskEffect;
     private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None };
-    private readonly RasterizerState plain = new() { CullMode = CullMode.None };
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private const int StencilValues = 255;
     /// <summary>Opaque pictures at least this big (in texels) are drawn without blending; smaller ones stay in their batch.</summary>
@@ -354,19 +353,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         vertexCount = indexCount = 0;
     }
 
+    // unclipped items are scissored to the frame too: the viewport alone does not stop every driver drawing a
+    // shape that reaches far past it (a panel's dim backdrop) over the bands beside the frame
     private void ApplyClip(bool on, XRectangle rect)
     {
-        if (on)
-        {
-            SetRaster(clipped);
-            SetScissor(rect);
-        }
-        else
-        {
-            SetRaster(plain);
-            // a clear can leave the scissor test on behind the state's back; the frame's rectangle makes that harmless
-            SetScissor(frame);
-        }
+        SetRaster(clipped);
+        SetScissor(on ? rect : frame);
     }
 
     /// <summary>
@@ -775,7 +767,6 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         effect.Dispose();
         maskEffect.Dispose();
         noColour.Dispose();
-        plain.Dispose();
         clipped.Dispose();
         foreach (var states in new[] { stencilWrite, stencilInside, stencilOutside })
             foreach (var state in states) state?.Dispose();

@@ -74,6 +74,13 @@ public class WideWindowTests
         Assert.True(colours.Count > 100, $"the band holds only {colours.Count} colours: no beach");
         Assert.Equal(0, BandDifferences(menu, level));
 
+        // nor under the level picker, whose backdrop reaches far past the frame
+        var tapLevels = Path.Combine(dir, "levels.jsonl");
+        File.WriteAllText(tapLevels, "{\"frame\": 100, \"pointer\": \"down\", \"x\": 430, \"y\": 110}\n{\"frame\": 102, \"pointer\": \"up\", \"x\": 430, \"y\": 110}\n");
+        var picker = Run(display, dir, "picker", new[] { "--window", $"{W}x{H}", "--frames", "160", "--level", "4", "--script", tapLevels });
+        Assert.True(picker.GetPixel(Frame.X + Frame.Width / 2, H - 40) != menu.GetPixel(Frame.X + Frame.Width / 2, H - 40), "the picker did not open");
+        Assert.Equal(0, BandDifferences(menu, picker));
+
         // inside the frame the level is drawn: most of it changed from the menu
         int changed = 0;
         for (int y = 0; y < H; y += 2)
