@@ -54,7 +54,7 @@ public sealed class TextureCache : IDisposable
     {
         if (!entries.TryGetValue(texture.Id, out var e))
         {
-            e = new Entry { Texture = new GpuTexture(device, texture.Width, texture.Height), Version = int.MinValue };
+            e = new Entry { Texture = new GpuTexture(device, texture.Width, texture.Height) { Name = texture.Name }, Version = int.MinValue };
             entries.Add(texture.Id, e);
         }
         if (e.Version != texture.Version)

@@ -79,6 +79,22 @@ public class ArtAtlasTests
             Assert.Equal(Color.White, page.GetPixel(wx, page.Height - 1 - wy));
             Assert.Equal(Color.White, page.GetPixel(wx - 1, page.Height - wy));
         }
+
+        // what is drawn one after the other shares a page (one draw call): a liquid's button disc, icon and bottle
+        // parts; a glass's back and front (its mask is drawn apart, into the stencil)
+        Texture2D PageOf(string path) => atlas.Sprite(path)!.Texture;
+        var icons = atlas.Paths.Where(p => p.StartsWith(ArtPaths.ButtonIconsFolder, StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(icons);
+        foreach (var icon in icons)
+        {
+            var liquid = icon[ArtPaths.ButtonIconsFolder.Length..];
+            foreach (var part in new[] { ArtPaths.ButtonBackgroundsFolder + liquid, ArtPaths.BottlesFolder + liquid + "_Back", ArtPaths.BottlesFolder + liquid + "_Front" })
+                if (atlas.Sprite(part) != null) Assert.True(ReferenceEquals(PageOf(icon), PageOf(part)), $"{part} is not on the page of {icon}");
+        }
+        var backs = atlas.Paths.Where(p => p.StartsWith("Sprites/Glasses/", StringComparison.Ordinal) && p.EndsWith("_back", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(backs);
+        foreach (var back in backs)
+            Assert.True(ReferenceEquals(PageOf(back), PageOf(back[..^5] + "_front")), $"the front of {back} is on another page");
     }
 
     [Fact]

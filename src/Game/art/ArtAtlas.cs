@@ -83,13 +83,26 @@ public sealed class ArtAtlas
         return new ArtAtlas(key, pages, map);
     }
 
-    /// <summary>Pictures of one folder and name stem ("Sprites/Bottles/Beer_Back": "Sprites/Bottles/Beer") go together.</summary>
+    /// <summary>
+    /// Pictures drawn one after the other go together, so they share a page and a draw call: one liquid's bottle
+    /// parts, button disc and icon ("Sprites/Bottles/Beer_Back", "Images/BottleIcons/Beer"); the parts of one glass
+    /// (the name up to its last '_': "Sprites/Glasses/Glass_7_back" with "Glass_7_front"); otherwise one folder.
+    /// </summary>
     public static string Chapter(string path)
     {
+        foreach (var folder in LiquidFolders)
+            if (path.StartsWith(folder, StringComparison.Ordinal))
+            {
+                var name = path[folder.Length..];
+                int part = name.IndexOf('_');
+                return "liquid " + (part < 0 ? name : name[..part]);
+            }
         int cut = path.LastIndexOf('/');
-        int stem = path.IndexOf('_', cut + 1);
-        return stem < 0 ? path[..Math.Max(0, cut)] : path[..stem];
+        int stem = path.LastIndexOf('_');
+        return stem > cut ? path[..stem] : path[..Math.Max(0, cut)];
     }
+
+    private static readonly string[] LiquidFolders = { ArtPaths.BottlesFolder, ArtPaths.ButtonBackgroundsFolder, ArtPaths.ButtonIconsFolder };
 
     private static void Fill(Texture2D page, int x, int y, int w, int h, byte value)
     {

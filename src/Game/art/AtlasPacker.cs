@@ -3,9 +3,10 @@ namespace SteadyPour.Game;
 /// <summary>
 /// Places pictures on texture pages, each at the lowest spot of the page's skyline where it fits (then the
 /// leftmost). Pictures sampled differently (smooth or pixel-exact), or of different sections (those shown first,
-/// the rest), never share a page; pictures of one chapter
-/// (a folder and a name stem, e.g. one liquid's bottle parts) are placed one after the other, tallest first, so
-/// a screen's art lies on few pages. Every picture gets a one-pixel rim on each side, every page a white 2 × 2
+/// the rest), never share a page; the pictures of one chapter
+/// (those drawn together, e.g. one liquid's bottle parts and button) go onto one page whenever they fit on one
+/// (the current page, another open one, else a new one), tallest first, so a screen's art lies on few pages and
+/// is drawn in few calls. Every picture gets a one-pixel rim on each side, every page a white 2 × 2
 /// block in its top-left corner; pages are cut to the height they use.
 /// </summary>
 internal static class AtlasPacker
@@ -23,35 +24,49 @@ internal static class AtlasPacker
         var places = new List<Place>();
         foreach (var kind in items.OrderBy(i => i.Section).GroupBy(i => (i.Filter, i.Section)))
         {
-            var ordered = kind.GroupBy(i => i.Chapter).SelectMany(c => c.OrderByDescending(i => i.Height).ThenByDescending(i => i.Width));
+            var chapters = kind.GroupBy(i => i.Chapter).Select(c => c.OrderByDescending(i => i.Height).ThenByDescending(i => i.Width).ToList());
             // pages of this kind still taking pictures; the one the chapter is on is tried first
             var open = new List<(int Page, Skyline Line)>();
             int current = -1;
-            foreach (var item in ordered)
+            int NewPage()
             {
-                int w = item.Width + 2 * Rim, h = item.Height + 2 * Rim;
-                if (w > side || h > side)
+                var line = new Skyline(side);
+                line.TryPlace(WhiteCorner, WhiteCorner, out _, out _);
+                pages.Add(new PageInfo(side, side, kind.Key.Filter, 1, 1));
+                open.Add((pages.Count - 1, line));
+                return open.Count - 1;
+            }
+            foreach (var chapter in chapters)
+            {
+                // a chapter goes whole onto one page where it can: the current one, another open one, or a new one
+                int whole = -1;
+                if (current >= 0 && open[current].Line.Copy().TryPlaceAll(chapter, Rim)) whole = current;
+                for (int k = 0; whole < 0 && k < open.Count; k++)
+                    if (k != current && open[k].Line.Copy().TryPlaceAll(chapter, Rim)) whole = k;
+                if (whole < 0 && new Skyline(side).TryPlaceAll(chapter, Rim, WhiteCorner)) whole = NewPage();
+                foreach (var item in chapter)
                 {
-                    // a picture larger than a page gets a page of its own size, white corner on its right
-                    pages.Add(new PageInfo(w + WhiteCorner, Math.Max(h, WhiteCorner), kind.Key.Filter, w + 1, 1));
-                    places.Add(new Place(item, pages.Count - 1, Rim, Rim));
-                    continue;
+                    int w = item.Width + 2 * Rim, h = item.Height + 2 * Rim;
+                    if (w > side || h > side)
+                    {
+                        // a picture larger than a page gets a page of its own size, white corner on its right
+                        pages.Add(new PageInfo(w + WhiteCorner, Math.Max(h, WhiteCorner), kind.Key.Filter, w + 1, 1));
+                        places.Add(new Place(item, pages.Count - 1, Rim, Rim));
+                        continue;
+                    }
+                    int x = 0, y = 0, at = -1;
+                    if (whole >= 0 && open[whole].Line.TryPlace(w, h, out x, out y)) at = whole;
+                    if (at < 0 && current >= 0 && open[current].Line.TryPlace(w, h, out x, out y)) at = current;
+                    for (int k = 0; at < 0 && k < open.Count; k++)
+                        if (k != current && open[k].Line.TryPlace(w, h, out x, out y)) at = k;
+                    if (at < 0)
+                    {
+                        at = NewPage();
+                        open[at].Line.TryPlace(w, h, out x, out y);
+                    }
+                    current = at;
+                    places.Add(new Place(item, open[at].Page, x + Rim, y + Rim));
                 }
-                int x = 0, y = 0, at = -1;
-                if (current >= 0 && open[current].Line.TryPlace(w, h, out x, out y)) at = current;
-                for (int k = 0; at < 0 && k < open.Count; k++)
-                    if (k != current && open[k].Line.TryPlace(w, h, out x, out y)) at = k;
-                if (at < 0)
-                {
-                    var line = new Skyline(side);
-                    line.TryPlace(WhiteCorner, WhiteCorner, out _, out _);
-                    pages.Add(new PageInfo(side, side, kind.Key.Filter, 1, 1));
-                    open.Add((pages.Count - 1, line));
-                    at = open.Count - 1;
-                    line.TryPlace(w, h, out x, out y);
-                }
-                current = at;
-                places.Add(new Place(item, open[at].Page, x + Rim, y + Rim));
             }
             foreach (var (p, line) in open) pages[p] = pages[p] with { Height = line.UsedHeight(side) };
         }
@@ -68,6 +83,23 @@ internal static class AtlasPacker
         {
             this.side = side;
             segments.Add((0, side, 0));
+        }
+
+        public Skyline Copy()
+        {
+            var copy = new Skyline(side);
+            copy.segments.Clear();
+            copy.segments.AddRange(segments);
+            return copy;
+        }
+
+        /// <summary>Places every item of <paramref name="items"/> (with its rim), after a corner block if asked; false if one does not fit.</summary>
+        public bool TryPlaceAll(IEnumerable<Item> items, int rim, int corner = 0)
+        {
+            if (corner > 0 && !TryPlace(corner, corner, out _, out _)) return false;
+            foreach (var i in items)
+                if (!TryPlace(i.Width + 2 * rim, i.Height + 2 * rim, out _, out _)) return false;
+            return true;
         }
 
         public int UsedHeight(int max) => Math.Min(max, (segments.Max(s => s.Y) + 3) / 4 * 4);
