@@ -20,7 +20,7 @@ namespace SteadyPour.Probe;
 /// </summary>
 public sealed class FrameProbe : Microsoft.Xna.Framework.Game
 {
-    private const int Width = 720, Height = 1280, BlockFrames = 60, WarmUpFrames = 180;
+    private const int Width = 720, Height = 1280, BlockFrames = 60, WarmUpBlocks = 4, WarmUpFrames = WarmUpBlocks * BlockFrames;
 
     private readonly GraphicsDeviceManager graphics;
     private readonly int blocks;
@@ -74,22 +74,24 @@ public sealed class FrameProbe : Microsoft.Xna.Framework.Game
         meshEffect.Projection = Matrix.CreateOrthographicOffCenter(0, Width, 0, Height, -1, 1);
     }
 
-    private bool GameTurn => frame < WarmUpFrames || ((frame - WarmUpFrames) / BlockFrames) % 2 == 0;
+    // blocks go game, plain, plain, game, …: a drift over the run (code still moving up the tiers, the pour
+    // filling the glass) weighs on both sides alike; the first blocks warm both up and are not counted
+    private static bool GameBlock(int block) => block % 4 is 0 or 3;
+    private bool GameTurn => GameBlock(frame / BlockFrames);
 
     protected override void Draw(GameTime gameTime)
     {
         double now = clock.Elapsed.TotalMilliseconds;
         double took = now - last;
         last = now;
-        if (frame > WarmUpFrames && (frame - WarmUpFrames) % BlockFrames != 0) blockSum += took;
-        if (frame > WarmUpFrames && (frame - WarmUpFrames) % BlockFrames == 0)
+        // 'took' is the frame before this one; a block's last frame is left out (it hands over to the other side)
+        if (frame > WarmUpFrames && frame % BlockFrames != 0) blockSum += took;
+        if (frame > WarmUpFrames && frame % BlockFrames == 0)
         {
-            // the block that just ended
-            bool wasGame = ((frame - WarmUpFrames - 1) / BlockFrames) % 2 == 0;
-            (wasGame ? gameBlocks : plainBlocks).Add(blockSum / (BlockFrames - 1));
+            (GameBlock((frame - 1) / BlockFrames) ? gameBlocks : plainBlocks).Add(blockSum / (BlockFrames - 1));
             blockSum = 0;
         }
-        if (plainBlocks.Count >= blocks) { Report(); Exit(); return; }
+        if (plainBlocks.Count >= blocks && gameBlocks.Count >= blocks) { Report(); Exit(); return; }
 
         GraphicsDevice.Metrics = default;
         if (GameTurn)
@@ -201,7 +203,7 @@ public sealed class FrameProbe : Microsoft.Xna.Framework.Game
     {
         static double Median(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
         double g = Median(gameBlocks), p = Median(plainBlocks);
-        Console.WriteLine($"level frame mid-pour, {Width}x{Height}, uncapped, {blocks} blocks of {BlockFrames} frames each, taking turns");
+        Console.WriteLine($"level frame mid-pour, {Width}x{Height}, uncapped, {blocks} blocks of {BlockFrames} frames each, taking turns (game, plain, plain, game, …) after {WarmUpBlocks} blocks of warming up");
         Console.WriteLine($"  game : {g * 1000:F0} µs per frame (median block), {gameCalls} draw calls, {culled} items culled");
         Console.WriteLine($"  plain: {p * 1000:F0} µs per frame (median block), {plainCalls} draw calls");
         static double Us(long ticks, long frames) => ticks * 1e6 / Stopwatch.Frequency / Math.Max(1, frames);
