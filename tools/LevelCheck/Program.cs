@@ -66,7 +66,12 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
 try
 {
     if (options.CsvFile != null) File.WriteAllText(options.CsvFile, Csv(reports));
-    if (options.ChartFile != null) PngFile.Save(DifficultyChart.Draw(reports), options.ChartFile);
+    if (options.ChartFile != null)
+    {
+        var chart = DifficultyChart.Draw(reports);
+        using var file = File.Create(options.ChartFile);
+        SteadyPour.Engine.PngFile.Write(file, chart.Width, chart.Height, chart.Pixels);
+    }
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
