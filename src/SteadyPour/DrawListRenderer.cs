@@ -37,6 +37,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     // plain-colour meshes (liquids, the stream) sample no texture: cheaper per pixel than the page's white texel
     private readonly BasicEffect colourEffect;
     private readonly AlphaTestEffect maskEffect;
+    private readonly IEffectMatrices[] effects;
     private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private const int StencilValues = 255;
@@ -98,6 +99,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         colourEffect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false };
         maskEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
+        effects = new IEffectMatrices[] { effect, colourEffect, maskEffect };
         if (fonts != null)
         {
             metrics = new FontMetrics(fonts);
@@ -137,15 +139,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         stencilValue = 0;
         DrawCalls = Culled = StencilClears = 0;
         var projection = XMatrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1);
-        effect.Projection = projection;
-        effect.View = XMatrix.Identity;
-        effect.World = XMatrix.Identity;
-        colourEffect.Projection = projection;
-        colourEffect.View = XMatrix.Identity;
-        colourEffect.World = XMatrix.Identity;
-        maskEffect.Projection = projection;
-        maskEffect.View = XMatrix.Identity;
-        maskEffect.World = XMatrix.Identity;
+        foreach (var e in effects)
+        {
+            e.Projection = projection;
+            e.View = XMatrix.Identity;
+            e.World = XMatrix.Identity;
+        }
         SetBlend(BlendState.AlphaBlend);
         SetDepth(DepthStencilState.None);
         ApplyClip(false, default);
@@ -209,33 +208,18 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         setScissor = null;
     }
 
-    private void SetBlend(BlendState state)
+    /// <summary>Whether <paramref name="state"/> differs from the one last set, which it then becomes.</summary>
+    private static bool Changes<T>(ref T? set, T state) where T : class
     {
-        if (ReferenceEquals(state, setBlend)) return;
-        device.BlendState = state;
-        setBlend = state;
+        if (ReferenceEquals(state, set)) return false;
+        set = state;
+        return true;
     }
 
-    private void SetDepth(DepthStencilState state)
-    {
-        if (ReferenceEquals(state, setDepth)) return;
-        device.DepthStencilState = state;
-        setDepth = state;
-    }
-
-    private void SetRaster(RasterizerState state)
-    {
-        if (ReferenceEquals(state, setRaster)) return;
-        device.RasterizerState = state;
-        setRaster = state;
-    }
-
-    private void SetSampler(SamplerState state)
-    {
-        if (ReferenceEquals(state, setSampler)) return;
-        device.SamplerStates[0] = state;
-        setSampler = state;
-    }
+    private void SetBlend(BlendState state) { if (Changes(ref setBlend, state)) device.BlendState = state; }
+    private void SetDepth(DepthStencilState state) { if (Changes(ref setDepth, state)) device.DepthStencilState = state; }
+    private void SetRaster(RasterizerState state) { if (Changes(ref setRaster, state)) device.RasterizerState = state; }
+    private void SetSampler(SamplerState state) { if (Changes(ref setSampler, state)) device.SamplerStates[0] = state; }
 
     private void SetScissor(XRectangle rect)
     {
