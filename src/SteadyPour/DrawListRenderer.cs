@@ -749,6 +749,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         textures.Dispose();
         effect.Dispose();
+        colourEffect.Dispose();
         maskEffect.Dispose();
         noColour.Dispose();
         clipped.Dispose();
