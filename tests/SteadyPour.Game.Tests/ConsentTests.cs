@@ -116,36 +116,22 @@ public class ConsentTests
     [Fact]
     public void The_real_start_asks_on_the_first_run_only_and_brings_the_picker_and_the_ad_placements()
     {
-        var dir = Directory.CreateTempSubdirectory("sp-start-menus-").FullName;
-        try
-        {
-            var host = new HeadlessHost(new WorldOptions { DataDirectory = dir, Language = "en" });
-            host.World.Log.Sink = null;
-            GameSetup.Start(host.World);
-            host.RunSeconds(1f);
-            Assert.Equal(GameSetup.GameScene, host.World.SceneName);
-            var info = host.World.FindObjectOfType<RODOInfoPanelController>();
-            Assert.NotNull(info);
-            var picker = host.World.FindObjectOfType<UILevelsPicker>();
-            Assert.True(picker is { initialized: true, visible: false });
-            Assert.Same(picker, host.World.FindObjectOfType<ILevelPickerScreen>());
-            var ads = host.World.FindObjectOfType<AdsController>()!;
-            Assert.Same(ads, host.World.GetSingleton<IAdsStarter>());
-            Assert.False(ads.initialized);
-            host.RunSeconds(1f);
-            info!.OnAgreeButtonPressed();
-            Assert.True(ads.initialized);
+        using var first = new TestGame(seed: null).Launch(agree: false);
+        var world = first.World;
+        Assert.Equal(GameSetup.GameScene, world.SceneName);
+        Assert.NotNull(world.FindObjectOfType<RODOInfoPanelController>());
+        var picker = world.FindObjectOfType<UILevelsPicker>();
+        Assert.True(picker is { initialized: true, visible: false });
+        Assert.Same(picker, world.FindObjectOfType<ILevelPickerScreen>());
+        var ads = world.FindObjectOfType<AdsController>()!;
+        Assert.Same(ads, world.GetSingleton<IAdsStarter>());
+        Assert.False(ads.initialized);
+        first.Tap("AgreeButton");
+        first.Host.Step();
+        Assert.True(ads.initialized);
 
-            var again = new HeadlessHost(new WorldOptions { DataDirectory = dir, Language = "en" });
-            again.World.Log.Sink = null;
-            GameSetup.Start(again.World);
-            again.RunSeconds(1f);
-            Assert.Null(again.World.FindObjectOfType<RODOInfoPanelController>());
-            Assert.True(again.World.FindObjectOfType<AdsController>()!.initialized);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        using var again = new TestGame(seed: null, dataDir: first.DataDir).Launch(agree: false);
+        Assert.Null(again.World.FindObjectOfType<RODOInfoPanelController>());
+        Assert.True(again.World.FindObjectOfType<AdsController>()!.initialized);
     }
 }

@@ -72,9 +72,8 @@ public class ProgressDamageTests
         using var first = new ProgressTestGame(levelCount: 5);
         var a = new ProgressManager(first.World);
         // a second game on the same folder, started before the first won anything
-        var second = new HeadlessHost(new WorldOptions { DataDirectory = first.Directory });
-        second.World.Log.Sink = null;
-        second.World.Resources.RegisterText("DataFiles/levels", () => string.Concat(Enumerable.Range(1, 5).Select(n => $"[level_{n}]\ndrinks = 1\n")));
+        using var second = new TestGame(seed: null, language: null, dataDir: first.Directory,
+            levels: string.Concat(Enumerable.Range(1, 5).Select(n => $"[level_{n}]\ndrinks = 1\n")));
         var b = new ProgressManager(second.World);
 
         a.SetAndSaveLevelProgress(1, 3, true);

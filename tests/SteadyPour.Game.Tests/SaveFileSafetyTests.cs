@@ -17,14 +17,12 @@ public class SaveFileSafetyTests : IDisposable
         catch (IOException) { }
     }
 
-    private HeadlessHost StartGame()
+    private TestGame StartGame()
     {
-        var host = new HeadlessHost(new WorldOptions { DataDirectory = dir, Seed = 5, Language = "en" });
-        host.World.Log.Sink = null;
-        host.World.Log.Keep = true;
-        GameSetup.Start(host.World);
-        host.RunSeconds(2f);
-        return host;
+        var game = new TestGame(seed: 5, dataDir: dir);
+        GameSetup.Start(game.World);
+        game.Run(2f);
+        return game;
     }
 
     /// <summary>Makes both stores save: a won level and a changed setting.</summary>
@@ -81,14 +79,14 @@ public class SaveFileSafetyTests : IDisposable
                 break;
         }
 
-        var host = StartGame();
-        SaveEverything(host.World);
-        host.RunSeconds(1f);
+        using var game = StartGame();
+        SaveEverything(game.World);
+        game.Run(1f);
         lockHolder?.Dispose();
 
         // the game plays: the menu is up on fresh records
-        Assert.Equal(GameSetup.GameScene, host.World.SceneName);
-        Assert.NotNull(Globals.GetInstance(host.World).progressManager.GetLastUnlockedLevel());
+        Assert.Equal(GameSetup.GameScene, game.World.SceneName);
+        Assert.NotNull(Globals.GetInstance(game.World).progressManager.GetLastUnlockedLevel());
         // what stood there is as it was
         switch (kind)
         {
@@ -99,10 +97,10 @@ public class SaveFileSafetyTests : IDisposable
         }
         Assert.False(File.Exists(path + ".bad"));
         // once on screen, and the log says why
-        Assert.True(ScreenNote.WasShown(host.World, LanguageSections.Note_CannotSave));
-        var note = host.World.Find(ScreenNote.ObjectName)!.GetComponent<ScreenNote>()!;
+        Assert.True(ScreenNote.WasShown(game.World, LanguageSections.Note_CannotSave));
+        var note = game.World.Find(ScreenNote.ObjectName)!.GetComponent<ScreenNote>()!;
         Assert.Equal("Progress cannot be saved on this computer.", note.text!.Value);
-        Assert.Single(host.World.Log.Lines, l => l.Contains("cannot be read") && l.Contains(file));
+        Assert.Single(game.World.Log.Lines, l => l.Contains("cannot be read") && l.Contains(file));
         // the other store saves as usual
         var other = Path.Combine(dir, file == "progress.dat" ? "userPreferences.dat" : "progress.dat");
         Assert.Equal(DataFileStatus.Read, DataFile.KindOf(other, out _));
@@ -112,15 +110,15 @@ public class SaveFileSafetyTests : IDisposable
     public void The_note_shows_once_over_everything_and_goes_away()
     {
         Directory.CreateDirectory(Path.Combine(dir, "progress.dat"));
-        var host = StartGame();
-        var note = host.World.Find(ScreenNote.ObjectName)!.GetComponent<ScreenNote>()!;
+        using var game = StartGame();
+        var note = game.World.Find(ScreenNote.ObjectName)!.GetComponent<ScreenNote>()!;
         Assert.Equal(LanguageSections.Note_CannotSave, note.Current);
-        Assert.Contains(host.World.Draw.Items, i => i.Text == note.text!.Value);
+        Assert.Contains(game.World.Draw.Items, i => i.Text == note.text!.Value);
         // asked again (a failed save later): not shown again
-        Assert.False(ScreenNote.Show(host.World, LanguageSections.Note_CannotSave));
-        host.RunSeconds(ScreenNote.ShowSeconds + 1f);
+        Assert.False(ScreenNote.Show(game.World, LanguageSections.Note_CannotSave));
+        game.Run(ScreenNote.ShowSeconds + 1f);
         Assert.Null(note.Current);
-        Assert.DoesNotContain(host.World.Draw.Items, i => i.Text == note.text!.Value);
+        Assert.DoesNotContain(game.World.Draw.Items, i => i.Text == note.text!.Value);
     }
 
     [Fact]
@@ -131,8 +129,7 @@ public class SaveFileSafetyTests : IDisposable
         foreach (var payload in payloads)
         {
             File.WriteAllBytes(path, payload);
-            var game = new HeadlessHost(new WorldOptions { DataDirectory = dir });
-            game.World.Log.Sink = null;
+            using var game = new TestGame(dataDir: dir);
             new ProgressManager(game.World);
             // the fresh file went out after the damaged one was moved
             Assert.NotNull(CryptedFileSaver.LoadFileWithBinaryFormater<List<Level>>(path));
@@ -154,9 +151,9 @@ public class SaveFileSafetyTests : IDisposable
         var link = Path.Combine(dir, file + ".tmp");
         File.CreateSymbolicLink(link, victim);
 
-        var host = StartGame();
-        SaveEverything(host.World);
-        host.World.Prefs.SetInt("lbaid", 7);
+        using var game = StartGame();
+        SaveEverything(game.World);
+        game.World.Prefs.SetInt("lbaid", 7);
 
         Assert.Equal("precious", File.ReadAllText(victim));
         Assert.Equal(victim, new FileInfo(link).LinkTarget);
@@ -172,7 +169,7 @@ public class SaveFileSafetyTests : IDisposable
         var notOurs = Path.Combine(dir, "progress.dat.notes.tmp");
         foreach (var f in new[] { leftover, oldStyle, notOurs }) File.WriteAllText(f, "half a save");
 
-        StartGame();
+        using var _ = StartGame();
 
         Assert.False(File.Exists(leftover));
         Assert.False(File.Exists(oldStyle));
@@ -190,17 +187,17 @@ public class SaveFileSafetyTests : IDisposable
         File.WriteAllBytes(path, CryptedFileSaver.Serialize(levels));
         File.WriteAllBytes(Path.Combine(dir, "userPreferences.dat"), CryptedFileSaver.Serialize(new PlayerData { RODOAccepted = true, progress = records }));
 
-        var host = StartGame();
-        var progress = Globals.GetInstance(host.World).progressManager;
+        using var game = StartGame();
+        var progress = Globals.GetInstance(game.World).progressManager;
         int max = progress.GetMaxLevelId();
         Assert.InRange(max, 20, 10_000);
         Assert.Equal(max, progress.GetAllLevels().Count);
         // the menu shows the last level there is, and its picker only the levels there are
         Assert.Equal(max, progress.GetLastUnlockedLevel()!._absoluteLevelId);
-        Assert.Equal(max, host.World.FindObjectOfType<GameController>()!.levelToLoad);
+        Assert.Equal(max, game.World.FindObjectOfType<GameController>()!.levelToLoad);
         Assert.Empty(progress.GetLevelsInWorlds(max / progress.levelsPerWorld + 2));
         // and every record is still in the file for the build that has those levels
-        SaveEverything(host.World);
+        SaveEverything(game.World);
         var back = CryptedFileSaver.LoadFileWithBinaryFormater<List<Level>>(path)!;
         Assert.Equal(records, back.Count);
         Assert.Equal(Enumerable.Range(1, records), back.Select(l => l._absoluteLevelId));

@@ -6,14 +6,9 @@ namespace SteadyPour.Game.Tests;
 /// <summary>A screen that changes shape (a resized window) composes the scene as a screen that started that shape.</summary>
 public class ScreenShapeTests
 {
-    private static HeadlessHost Game(int width, int height, string dir)
-    {
-        var host = new HeadlessHost(new WorldOptions { DataDirectory = dir, Seed = 11, ScreenWidth = width, ScreenHeight = height });
-        host.World.Log.Sink = null;
-        host.World.SetSingleton(new LaunchOptions { Level = 4 });
-        GameSetup.Start(host.World);
-        return host;
-    }
+    /// <summary>Level 4 shown in the menu of a first start, three seconds in.</summary>
+    private static TestGame Game(int width, int height) =>
+        new TestGame(seed: 11, screenWidth: width, screenHeight: height).Launch(level: 4, agree: false);
 
     /// <summary>What is drawn where: each item's picture or text and its placement in screen pixels.</summary>
     private static List<(string What, float[] Where)> Drawn(World world)
@@ -51,31 +46,22 @@ public class ScreenShapeTests
     [InlineData(720, 1280, 620, 1280, When.InTheMenu)]       // thinner than 9:16
     public void A_resized_screen_draws_the_menu_and_the_level_as_one_that_started_so(int w0, int h0, int w1, int h1, When when)
     {
-        var dirs = new[] { Directory.CreateTempSubdirectory("sp-shape-").FullName, Directory.CreateTempSubdirectory("sp-shape-").FullName };
-        try
+        using var resized = Game(w0, h0);
+        using var started = Game(w1, h1);
+        var both = new[] { resized, started };
+        if (when != When.InTheLevel)
         {
-            var resized = Game(w0, h0, dirs[0]);
-            var started = Game(w1, h1, dirs[1]);
-            var both = new[] { resized, started };
-            foreach (var h in both) h.RunSeconds(3f);
-            if (when != When.InTheLevel)
+            resized.World.Screen.Resize(w1, h1);
+            foreach (var g in both) g.Host.RunFrames(1);
+        }
+        if (when != When.InTheMenu)
+            foreach (var g in both)
             {
-                resized.World.Screen.Resize(w1, h1);
-                foreach (var h in both) h.RunFrames(1);
+                Start(g.World);
+                g.Run(3f);
             }
-            if (when != When.InTheMenu)
-                foreach (var h in both)
-                {
-                    Start(h.World);
-                    h.RunSeconds(3f);
-                }
-            if (when == When.InTheLevel) resized.World.Screen.Resize(w1, h1);
-            foreach (var h in both) h.RunFrames(2);
-            AssertSameComposition(started.World, resized.World);
-        }
-        finally
-        {
-            foreach (var d in dirs) Directory.Delete(d, true);
-        }
+        if (when == When.InTheLevel) resized.World.Screen.Resize(w1, h1);
+        foreach (var g in both) g.Host.RunFrames(2);
+        AssertSameComposition(started.World, resized.World);
     }
 }

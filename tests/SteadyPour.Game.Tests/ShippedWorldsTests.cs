@@ -1,4 +1,3 @@
-using System.Numerics;
 using SteadyPour.Engine;
 
 namespace SteadyPour.Game.Tests;
@@ -6,38 +5,19 @@ namespace SteadyPour.Game.Tests;
 /// <summary>The five shipped worlds as the player meets them in the level picker of the running game.</summary>
 public sealed class ShippedWorldsTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("sp-worlds-").FullName;
-    private HeadlessHost? host;
+    private TestGame? game;
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose() => game?.Dispose();
 
-    private World World => host!.World;
+    private World World => game!.World;
+    private HeadlessHost Host => game!.Host;
 
-    private void StartGame(string language)
-    {
-        host = new HeadlessHost(new WorldOptions { DataDirectory = dir, Seed = 3, Language = language });
-        host.World.Log.Sink = null;
-        GameSetup.Start(host.World);
-        host.RunSeconds(3f);
-        Tap("AgreeButton");
-        host.RunSeconds(1.5f);
-    }
-
-    private void Tap(string name)
-    {
-        Assert.True(host!.RunUntil(() => World.Find(name) is { ActiveInHierarchy: true }, 600), name + " never appeared");
-        var go = World.Find(name)!;
-        var r = ((RectTransform)go.Transform).Rect;
-        var centre = go.Transform.TransformPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
-        var canvas = go.GetComponentInParent<Canvas>()?.RootCanvas;
-        var at = canvas is { RenderMode: CanvasRenderMode.WorldSpace } ? World.MainCamera!.WorldToScreenPoint(centre) : new Vector2(centre.X, centre.Y);
-        host.Tap(at.X, at.Y);
-    }
+    private void StartGame(string language) => game = new TestGame(seed: 3, language: language).Launch();
 
     private UILevelsPicker OpenPicker()
     {
-        Tap("Button_Levels");
-        Assert.True(host!.RunUntil(() => World.FindObjectOfType<UILevelsPicker>() is { LaidOut: true, visible: true }, 600),
+        game!.Tap("Button_Levels");
+        Assert.True(Host.RunUntil(() => World.FindObjectOfType<UILevelsPicker>() is { LaidOut: true, visible: true }, 600),
             "the picker never opened");
         return World.FindObjectOfType<UILevelsPicker>()!;
     }
@@ -58,7 +38,7 @@ public sealed class ShippedWorldsTests : IDisposable
         Assert.Equal(5, labels.Select(l => l.panelBackground!.Color).Distinct().Count());
         // a world's tiles take its palette too
         Globals.GetInstance(World).progressManager!.SetAndSaveLevelProgress(40, 2, false); // opens level 41
-        host!.Step();
+        Host.Step();
         var tile = picker.worldsPanels[2].levelsPanels[0].GetComponent<UILevelPanel>()!;
         Assert.Equal(labels[2].worldsColours.GetPalette(3).levelBackground, tile.levelButton!.NormalColor);
         Assert.NotEqual(labels[2].worldsColours.GetPalette(2).levelBackground, tile.levelButton.NormalColor);
@@ -75,7 +55,7 @@ public sealed class ShippedWorldsTests : IDisposable
         Assert.False(progress.GetLevel(100)!.IsLocked);
 
         progress.SetAndSaveLevelProgress(100, 1, false);
-        host!.Step();
+        Host.Step();
 
         Assert.True(picker.NewLevelsSoonShown);
         Assert.Equal("58/60", picker.worldsPanels[4].label!.starsProgressText!.Value);

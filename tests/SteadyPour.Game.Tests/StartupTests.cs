@@ -4,18 +4,19 @@ namespace SteadyPour.Game.Tests;
 
 public class StartupTests
 {
-    private static HeadlessHost NewHost(RuntimePlatform platform = RuntimePlatform.Desktop)
+    private static TestGame NewGame(RuntimePlatform platform = RuntimePlatform.Desktop)
     {
-        var host = new HeadlessHost(new WorldOptions { DataDirectory = Directory.CreateTempSubdirectory("sp-start-").FullName });
-        host.World.Device.Platform = platform;
-        host.World.SetSingleton(new GameSettings { rateAppLink_Android = "https://store.example/app", ourGamesLink_Android = "https://store.example/dev" });
-        return host;
+        var game = new TestGame(seed: null, language: null);
+        game.World.Device.Platform = platform;
+        game.World.SetSingleton(new GameSettings { rateAppLink_Android = "https://store.example/app", ourGamesLink_Android = "https://store.example/dev" });
+        return game;
     }
 
     [Fact]
     public void The_loading_scene_opens_the_game_scene_after_half_a_second_keeping_Utilities()
     {
-        var host = NewHost();
+        using var game = NewGame();
+        var host = game.Host;
         GameSetup.Start(host.World);
         var utilities = host.World.Find("Utilities");
         Assert.NotNull(utilities);
@@ -34,7 +35,8 @@ public class StartupTests
     [Fact]
     public void The_loading_scene_waits_for_the_art_and_its_bar_shows_the_lesser_of_its_wait_and_the_art()
     {
-        var host = NewHost();
+        using var game = NewGame();
+        var host = game.Host;
         float art = 0.3f;
         host.World.SetSingleton(new ArtLoading(() => art));
         GameSetup.Start(host.World);
@@ -66,7 +68,8 @@ public class StartupTests
     [InlineData(RuntimePlatform.IPhonePlayer, "", "", true)]
     public void Platform_links(RuntimePlatform platform, string rate, string ourGames, bool ios)
     {
-        var host = NewHost(platform);
+        using var game = NewGame(platform);
+        var host = game.Host;
         var globals = Globals.GetInstance(host.World); // no loading scene: created on first use
         Assert.Equal((rate, ourGames, ios), (globals.rateAppLink, globals.ourGamesLink, globals.ios));
         Assert.Equal("Utilities", globals.GameObject.Name);

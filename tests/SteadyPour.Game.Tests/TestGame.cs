@@ -170,10 +170,12 @@ internal sealed class TestGame : IDisposable
     /// The one pour: press at the gesture's point, drag down in its steps, hold until <paramref name="until"/>
     /// holds (at most <paramref name="maxFrames"/> frames), release, and run <paramref name="settle"/> seconds
     /// while the stream's tail lands. With <paramref name="mustReach"/> a pour that never meets its stop fails the test.
+    /// Returns the frames that carried the press and the release.
     /// </summary>
-    public void Pour(Func<bool> until, PourGesture? gesture = null, float settle = 0.5f, bool mustReach = true, int maxFrames = 900)
+    public (long Press, long Release) Pour(Func<bool> until, PourGesture? gesture = null, float settle = 0.5f, bool mustReach = true, int maxFrames = 900)
     {
         var g = gesture ?? PourGesture.Standard;
+        long press = World.Time.FrameCount + 1;
         Host.Press(g.X, g.Y);
         if (g.StepAfterPress) Host.Step();
         for (int i = 1; i <= g.Steps; i++)
@@ -183,8 +185,10 @@ internal sealed class TestGame : IDisposable
         }
         bool reached = Host.RunUntil(until, maxFrames);
         if (mustReach) Assert.True(reached, "the pour never reached its mark");
+        long release = World.Time.FrameCount + 1;
         Host.Release();
         Run(settle);
+        return (press, release);
     }
 
     /// <summary>

@@ -54,7 +54,6 @@ internal sealed class WavLevel : IDisposable
     public const float PourX = 450f, PourY = 760f;
     public const int SamplesPerFrame = 735; // 44,100 / 60
 
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "sp-wav-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryStream file = new();
     private readonly WavAudioSink sink;
     private float[]? mono;
@@ -62,11 +61,7 @@ internal sealed class WavLevel : IDisposable
     public WavLevel(int level, bool sound = true, bool music = true)
     {
         sink = new WavAudioSink(file);
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = dataDir, Seed = 5, AudioBackend = sink });
-        World.Log.Sink = null;
-        GameTrace.Attach(World, Trace);
-        World.Resources.RegisterText("DataFiles/levels", () => Levels);
-        World.Resources.RegisterText("DataFiles/drinks", () => Drinks);
+        Game = new TestGame(seed: 5, language: null, levels: Levels, drinks: Drinks, audio: sink);
         GameSetup.Configure(World);
         var progress = Globals.GetInstance(World).progressManager;
         for (int i = 2; i <= level; i++) progress.GetLevel(i)!._isLocked = false;
@@ -80,18 +75,17 @@ internal sealed class WavLevel : IDisposable
         Controller = World.FindObjectOfType<GameController>()!;
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+    public HeadlessHost Host => Game.Host;
     public WavAudioSink Sink => sink;
-    public World World => Host.World;
-    public StringWriter Trace { get; } = new();
+    public World World => Game.World;
     public GameController Controller { get; }
     public GlassFillingUpController Glass => Controller.glassFillingUpController!;
     public long Frame => World.Time.FrameCount;
 
     public void Run(float seconds) => Host.RunSeconds(seconds);
 
-    public string[] Events(string name) =>
-        Trace.ToString().Split('\n').Where(l => l.Contains("\"event\":\"" + name + "\"", StringComparison.Ordinal)).ToArray();
+    public string[] Events(string name) => Game.EventsOf(name);
 
     /// <summary>Presses start and waits until the first drink takes pours (a tutorial is closed with its OK).</summary>
     public void StartLevel()
@@ -103,22 +97,8 @@ internal sealed class WavLevel : IDisposable
     }
 
     /// <summary>Press right of the buttons, drag <paramref name="drag"/> pixels down over 20 frames, hold until <paramref name="stop"/>; returns the frames of press and release.</summary>
-    public (long Press, long Release) Pour(float drag, Func<bool> stop, int maxFrames = 1200)
-    {
-        long press = Frame + 1;
-        Host.Press(PourX, PourY);
-        Host.Step();
-        for (int i = 1; i <= 20; i++)
-        {
-            Host.MoveTo(PourX, PourY - drag * i / 20f);
-            Host.Step();
-        }
-        Host.RunUntil(stop, maxFrames);
-        long release = Frame + 1;
-        Host.Release();
-        Host.Step();
-        return (press, release);
-    }
+    public (long Press, long Release) Pour(float drag, Func<bool> stop, int maxFrames = 1200) =>
+        Game.Pour(stop, new PourGesture(PourX, PourY, 20, drag / 20f, StepAfterPress: true), settle: 1 / 60f, mustReach: false, maxFrames: maxFrames);
 
     /// <summary>The mix so far, both channels averaged; sample i belongs to game time i / 44,100 s.</summary>
     public float[] Mono()
@@ -152,7 +132,6 @@ internal sealed class WavLevel : IDisposable
     public void Dispose()
     {
         sink.Dispose();
-        try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); }
-        catch (IOException) { }
+        Game.Dispose();
     }
 }
