@@ -11,9 +11,8 @@ public class ArtAtlasTests
     /// <summary>Every painter the game registers, as a configured world leaves them.</summary>
     private static IReadOnlyList<(string Path, Func<Sprite?> Paint)> GamePainters()
     {
-        var host = new HeadlessHost(new WorldOptions { DataDirectory = TempDir() });
-        host.World.Log.Sink = null;
-        GameSetup.Configure(host.World);
+        using var game = new TestGame(seed: null, language: null);
+        GameSetup.Configure(game.World);
         return SharedArt.Painters;
     }
 
@@ -271,8 +270,8 @@ public class SharedArtAtlasTests
     [Fact]
     public void A_sprite_from_the_atlas_is_used_for_its_path_and_paths_it_lacks_are_painted()
     {
-        var world = new HeadlessHost(new WorldOptions { DataDirectory = Directory.CreateTempSubdirectory("atlas").FullName }).World;
-        world.Log.Sink = null;
+        using var game = new TestGame(seed: null, language: null);
+        var world = game.World;
         GameArt.Register(world);
         var white = GameArt.Sprites.First(s => s.Path == ArtPaths.WhiteBg).Make;
         var atlas = ArtAtlas.Bake("k", new List<(string, Func<Sprite?>)> { (ArtPaths.WhiteBg, white) }, 1);

@@ -4,13 +4,12 @@ namespace SteadyPour.Game.Tests;
 
 public class ArtTests
 {
-    private static World NewWorld()
+    /// <summary>A world with the game's art registered and nothing started.</summary>
+    private static TestGame NewGame()
     {
-        var host = new HeadlessHost(new WorldOptions { DataDirectory = Directory.CreateTempSubdirectory("art").FullName });
-        host.World.Log.Sink = null;
-        host.World.Log.Keep = true;
-        GameArt.Register(host.World);
-        return host.World;
+        var game = new TestGame(seed: null, language: null);
+        GameArt.Register(game.World);
+        return game;
     }
 
     public static TheoryData<LiquidType> Liquids() => new(GameArt.Liquids);
@@ -20,7 +19,8 @@ public class ArtTests
     [Fact]
     public void Every_sprite_loads_paints_something_and_stays_modest_in_size()
     {
-        var world = NewWorld();
+        using var game = NewGame();
+        var world = game.World;
         var sheets = new Dictionary<string, List<Sprite>>();
         Assert.Equal(GameArt.Sprites.Count, GameArt.Sprites.Select(s => s.Path).Distinct().Count());
         foreach (var (path, _) in GameArt.Sprites)
@@ -45,7 +45,8 @@ public class ArtTests
     [Fact]
     public void Every_image_the_shipped_button_file_names_has_a_sprite()
     {
-        var world = NewWorld();
+        using var game = NewGame();
+        var world = game.World;
         var buttons = new ButtonsColorsDataManager(world);
         foreach (var type in GameArt.Liquids)
         {
@@ -85,7 +86,8 @@ public class ArtTests
     [Fact]
     public void Tinted_sprites_are_white_so_the_game_colour_shows_true()
     {
-        var world = NewWorld();
+        using var game = NewGame();
+        var world = game.World;
         var tinted = GameArt.Liquids.Select(ArtPaths.ButtonIcon)
             .Concat(new[] { ArtPaths.ButtonCircle, ArtPaths.BottleLiquid, ArtPaths.WhiteBg, ArtPaths.TileUnlocked, ArtPaths.TileStar,
                 ArtPaths.WorldPanel, ArtPaths.WorldLabel });

@@ -5,25 +5,32 @@ namespace SteadyPour.Game.Tests;
 
 public class AudioControllerTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("sp-audio-").FullName;
-    private readonly HeadlessHost host;
+    // no content of its own: only the clips registered here
+    private readonly string content = Directory.CreateTempSubdirectory("sp-audio-").FullName;
+    private readonly TestGame game;
     private readonly RecordingAudioBackend backend = new();
 
     public AudioControllerTests()
     {
-        host = new HeadlessHost(new WorldOptions { DataDirectory = dir, AudioBackend = backend, ContentRoot = dir });
+        game = new TestGame(seed: null, language: null, audio: backend, contentRoot: content);
         for (int i = 0; i < 20; i++)
         {
             var name = "fx" + i;
-            host.World.Resources.RegisterClip(name, () => new AudioClip(name, new float[22050], 1, 22050));
+            Host.World.Resources.RegisterClip(name, () => new AudioClip(name, new float[22050], 1, 22050));
         }
-        host.World.Resources.RegisterClip("tune", () => new AudioClip("tune", new float[44100], 1, 22050));
+        Host.World.Resources.RegisterClip("tune", () => new AudioClip("tune", new float[44100], 1, 22050));
     }
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(content, true);
+    }
 
-    private AudioController Audio => AudioController.GetInstance(host.World);
-    private PlayerData Prefs => UserPreferences.GetInstance(host.World).playerData;
+    private HeadlessHost Host => game.Host;
+
+    private AudioController Audio => AudioController.GetInstance(Host.World);
+    private PlayerData Prefs => UserPreferences.GetInstance(Host.World).playerData;
 
     [Fact]
     public void Fifteen_slots_take_fifteen_effects_and_the_sixteenth_is_dropped()
@@ -41,7 +48,7 @@ public class AudioControllerTests : IDisposable
         var first = Audio.Play("fx1");
         var second = Audio.Play("fx1");
         Assert.NotSame(first, second);
-        host.RunSeconds(1.1f); // both clips (1 s) have ended
+        Host.RunSeconds(1.1f); // both clips (1 s) have ended
         var third = Audio.Play("fx1");
         Assert.Same(first, third);
         Assert.Null(Audio.Play("no such clip"));
@@ -66,7 +73,7 @@ public class AudioControllerTests : IDisposable
         Assert.NotNull(Audio.Play("fx1"));
 
         Audio.PlayBackground("tune");
-        host.RunFrames(5);
+        Host.RunFrames(5);
         backend.Calls.Clear();
         Audio.PlayBackground("tune");
         Assert.Empty(backend.Calls); // already playing: not restarted
@@ -89,7 +96,7 @@ public class AudioControllerTests : IDisposable
     {
         var source = Audio.BackgroundSource;
         source.Pitch = 1f;
-        host.Step(); // frame time 1/60
+        Host.Step(); // frame time 1/60
         Audio.SetPitch(0.5f, 0.5f, source);
         Assert.Equal(1f - 0.5f / 60f / 0.5f, source.Pitch, 5);
         source.Pitch = 0.49f;
@@ -107,16 +114,16 @@ public class AudioControllerTests : IDisposable
         var heard = new List<(string, float)>();
         for (int frame = 0; frame < 60; frame++)
         {
-            foreach (var c in backend.Calls) if (c.StartsWith("play ", StringComparison.Ordinal)) heard.Add((c[5..], host.World.Time.Time));
+            foreach (var c in backend.Calls) if (c.StartsWith("play ", StringComparison.Ordinal)) heard.Add((c[5..], Host.World.Time.Time));
             backend.Calls.Clear();
-            host.Step();
+            Host.Step();
         }
         Assert.Equal(new[] { "fx1", "fx4", "fx2", "fx3" }, heard.Select(h => h.Item1));
         Assert.InRange(heard[2].Item2 - heard[0].Item2, AudioController.CueSpacing - 0.02f, AudioController.CueSpacing + 0.02f);
         Assert.InRange(heard[3].Item2 - heard[2].Item2, AudioController.CueSpacing - 0.02f, AudioController.CueSpacing + 0.02f);
 
         // a cue long after the last one sounds at once
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         backend.Calls.Clear();
         Audio.PlayCue("fx5");
         Assert.Contains("play fx5", backend.Calls);

@@ -14,7 +14,8 @@ public class BackManagerTests
     [Fact]
     public void Back_reaches_the_newest_live_screen_and_drops_dead_entries()
     {
-        var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() });
+        using var world = new TestGame(seed: null, language: null);
+        var host = world.Host;
         var manager = new GameObject("Utilities", host.World).AddComponent<BackManager>();
         var game = new GameObject("game", host.World).AddComponent<Screen>();
         var options = new GameObject("options", host.World).AddComponent<Screen>();

@@ -10,14 +10,12 @@ public class ColorTableTests
         "glass_liquid_base_shine = #707070\nglass_liquid_brighter_shine = #808080\n" +
         "glass_liquid_brightest_shine = #909090\nliquid_line = #a0a0a080\n";
 
-    private static World NewWorld(string path, string text)
+    /// <summary>A world whose colour file at <paramref name="path"/> is <paramref name="text"/>, nothing started.</summary>
+    private static TestGame NewGame(string path, string text)
     {
-        var host = new HeadlessHost(new WorldOptions { DataDirectory = Directory.CreateTempSubdirectory("colors").FullName });
-        host.World.Log.Sink = null;
-        host.World.Log.Keep = true;
-        host.World.Log.DebugEnabled = true;
-        host.World.Resources.RegisterText(path, () => text);
-        return host.World;
+        var game = new TestGame(seed: null, language: null, debugLog: true);
+        game.World.Resources.RegisterText(path, () => text);
+        return game;
     }
 
     [Theory]
@@ -28,7 +26,8 @@ public class ColorTableTests
     [InlineData("[Cola]\ncolor = c\n[c]\nbottle_liquid = #fff\n", "W sekcji= c któryś kolor jest niepoprawny")]
     public void Liquid_colour_failures_log_one_line_and_leave_the_row_out(string file, string? expectedLine)
     {
-        var world = NewWorld("DataFiles/liquids_colors", file);
+        using var game = NewGame("DataFiles/liquids_colors", file);
+        var world = game.World;
         var manager = new LiquidColorsDataManager(world);
         var row = manager.GetColorDataForLiquid(LiquidType.Cola);
         var lines = world.Log.Lines.Where(l => !l.StartsWith("Nie istnieje sekcja dla cieczy =")).ToList();
@@ -54,7 +53,8 @@ public class ColorTableTests
     [Fact]
     public void Every_liquid_without_a_section_is_named_in_order_except_Null()
     {
-        var world = NewWorld("DataFiles/liquids_colors", "");
+        using var game = NewGame("DataFiles/liquids_colors", "");
+        var world = game.World;
         var manager = new LiquidColorsDataManager(world);
         var expected = Enum.GetValues<LiquidType>().Where(t => t != LiquidType.Null)
             .Select(t => "Nie istnieje sekcja dla cieczy =" + t);
@@ -68,7 +68,8 @@ public class ColorTableTests
     [InlineData("[Null]\ncolor = c\n[c]\nbottle_liquid = x\n", 1)]
     public void Null_is_silent_only_where_it_is_absent(string file, int lines)
     {
-        var world = NewWorld("DataFiles/liquids_colors", file);
+        using var game = NewGame("DataFiles/liquids_colors", file);
+        var world = game.World;
         new LiquidColorsDataManager(world);
         Assert.Equal(lines, world.Log.Lines.Count(l => !l.StartsWith("Nie istnieje sekcja dla cieczy =")));
     }
@@ -76,7 +77,8 @@ public class ColorTableTests
     [Fact]
     public void Liquids_sharing_a_colour_section_get_equal_rows()
     {
-        var world = NewWorld("DataFiles/liquids_colors", "[Vodka]\ncolor = clear\n[Gin]\ncolor = clear\n[clear]\n" + TenColours);
+        using var game = NewGame("DataFiles/liquids_colors", "[Vodka]\ncolor = clear\n[Gin]\ncolor = clear\n[clear]\n" + TenColours);
+        var world = game.World;
         var manager = new LiquidColorsDataManager(world);
         var vodka = manager.GetColorDataForLiquid(LiquidType.Vodka)!;
         var gin = manager.GetColorDataForLiquid(LiquidType.Gin)!;
@@ -100,7 +102,8 @@ public class ColorTableTests
     [InlineData("[Cola]\nbackground = b\nicon = i\n[b]\nimage_path = x\ncolor_clicked = white\n[i]\nimage_path = x\n", "W sekcji= b kolor jest niepoprawny")]
     public void Button_failures_log_one_line_and_leave_the_entry_out(string file, string? expectedLine)
     {
-        var world = NewWorld("DataFiles/buttons_colors", file);
+        using var game = NewGame("DataFiles/buttons_colors", file);
+        var world = game.World;
         var manager = new ButtonsColorsDataManager(world);
         var entry = manager.GetColorDataForButton(LiquidType.Cola);
         var lines = world.Log.Lines.Where(l => !l.StartsWith("Nie istnieje sekcja dla przycisku =")).ToList();
@@ -125,7 +128,8 @@ public class ColorTableTests
     [InlineData("[Null]\nbackground = b\nicon = i\n[b]\n[i]\nimage_path = x\n", 1)]
     public void Null_button_is_silent_only_where_it_is_absent(string file, int lines)
     {
-        var world = NewWorld("DataFiles/buttons_colors", file);
+        using var game = NewGame("DataFiles/buttons_colors", file);
+        var world = game.World;
         new ButtonsColorsDataManager(world);
         Assert.Equal(lines, world.Log.Lines.Count(l => !l.StartsWith("Nie istnieje sekcja dla przycisku =")));
         Assert.Equal(37, world.Log.Lines.Count(l => l.StartsWith("Nie istnieje sekcja dla przycisku =")));
@@ -134,7 +138,8 @@ public class ColorTableTests
     [Fact]
     public void Debug_log_off_means_the_failures_are_silent()
     {
-        var world = NewWorld("DataFiles/buttons_colors", "[Cola]\n");
+        using var game = NewGame("DataFiles/buttons_colors", "[Cola]\n");
+        var world = game.World;
         world.Log.DebugEnabled = false;
         var manager = new ButtonsColorsDataManager(world);
         Assert.Null(manager.GetColorDataForButton(LiquidType.Cola));

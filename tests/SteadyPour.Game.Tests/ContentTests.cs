@@ -7,27 +7,17 @@ public class ContentTests
 {
     private static readonly LiquidType[] Liquids = Enum.GetValues<LiquidType>().Where(t => t != LiquidType.Null).ToArray();
 
-    private static HeadlessHost NewHost(string? language = null)
-    {
-        var host = new HeadlessHost(new WorldOptions
-        {
-            DataDirectory = Directory.CreateTempSubdirectory("content").FullName,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            Language = language,
-        });
-        host.World.Log.Sink = null;
-        host.World.Log.Keep = true;
-        host.World.Log.DebugEnabled = true;
-        return host;
-    }
+    /// <summary>A world on the shipped content as the build output holds it, nothing of the game started.</summary>
+    private static TestGame NewGame(string? language = null) =>
+        new(seed: null, language: language, debugLog: true, contentRoot: Path.Combine(AppContext.BaseDirectory, "content"));
 
     [Fact]
     public void Every_liquid_has_a_complete_colour_row_and_button_entry()
     {
-        var host = NewHost();
-        var colors = new LiquidColorsDataManager(host.World);
-        var buttons = new ButtonsColorsDataManager(host.World);
-        Assert.Empty(host.World.Log.Lines); // not one failure line from either file
+        using var game = NewGame();
+        var colors = new LiquidColorsDataManager(game.World);
+        var buttons = new ButtonsColorsDataManager(game.World);
+        Assert.Empty(game.World.Log.Lines); // not one failure line from either file
         Assert.Equal(Liquids.Order(), colors.ColorsData.Keys.Order());
         Assert.Equal(Liquids.Order(), buttons.ColorsData.Keys.Order());
         foreach (var t in Liquids)
@@ -45,8 +35,8 @@ public class ContentTests
     [Fact]
     public void Liquid_colours_read_well_on_screen()
     {
-        var host = NewHost();
-        var rows = new LiquidColorsDataManager(host.World).ColorsData.Values.ToList();
+        using var game = NewGame();
+        var rows = new LiquidColorsDataManager(game.World).ColorsData.Values.ToList();
         foreach (var r in rows)
         {
             var t = r.liquidType;
@@ -71,20 +61,20 @@ public class ContentTests
     [InlineData("pl", "Strings_Polish")]
     public void Both_language_files_hold_every_required_text(string language, string file)
     {
-        var host = NewHost(language);
-        var lang = LanguageController.GetInstance(host.World);
-        Assert.Contains("Język w którym wyświetlamy teksty: " + (language == "pl" ? "Polish" : "English"), host.World.Log.Lines);
-        host.World.Log.Clear();
+        using var game = NewGame(language);
+        var lang = LanguageController.GetInstance(game.World);
+        Assert.Contains("Język w którym wyświetlamy teksty: " + (language == "pl" ? "Polish" : "English"), game.World.Log.Lines);
+        game.World.Log.Clear();
         foreach (var section in LanguageSections.Required)
             Assert.False(string.IsNullOrWhiteSpace(lang.GetStringWithNewLinesAndSpaces(section)), $"{file}: {section} is empty");
-        Assert.Empty(host.World.Log.Lines); // no MISSING LANG line either
+        Assert.Empty(game.World.Log.Lines); // no MISSING LANG line either
         // every shipped drink, liquid and glass has its name in both languages
-        var drinkSections = IniDocument.FromResource(host.World, "DataFiles/drinks").SectionNames.Select(DrinkNames.Section)
+        var drinkSections = IniDocument.FromResource(game.World, "DataFiles/drinks").SectionNames.Select(DrinkNames.Section)
             .Concat(Liquids.Select(LanguageSections.ForLiquid)).Concat(GlassShapes.All.Select(g => LanguageSections.ForGlass(g.id))).ToList();
         foreach (var section in drinkSections)
             Assert.False(string.IsNullOrWhiteSpace(lang.GetString(section)), $"{file}: {section} is empty");
         // Nothing in the file that the game never asks for: both files stay in step with the list.
-        var doc = IniDocument.FromResource(host.World, "Languages/" + file);
+        var doc = IniDocument.FromResource(game.World, "Languages/" + file);
         Assert.Equal(LanguageSections.Required.Concat(drinkSections).Order(), doc.SectionNames.Order());
         foreach (LoseReason reason in Enum.GetValues<LoseReason>())
             Assert.Contains(LanguageSections.ForLoseReason(reason), LanguageSections.Required);
@@ -93,13 +83,15 @@ public class ContentTests
     [Fact]
     public void Texts_are_in_their_language_and_keep_their_edge_spaces()
     {
-        var pl = LanguageController.GetInstance(NewHost("pl").World);
+        using var plGame = NewGame("pl");
+        var pl = LanguageController.GetInstance(plGame.World);
         Assert.Equal("Świat ", pl.GetStringWithNewLinesAndSpaces(LanguageSections.LevelPicker_World));
         Assert.Contains("„Zgadzam się”", pl.GetRichString(LanguageSections.RODO_InfoPanel_MainText));
         Assert.DoesNotContain("<br>", pl.GetRichString(LanguageSections.RODO_InfoPanel_MainText));
         var polish = LanguageSections.Required.Select(pl.GetString).ToList();
 
-        var en = LanguageController.GetInstance(NewHost("en").World);
+        using var enGame = NewGame("en");
+        var en = LanguageController.GetInstance(enGame.World);
         Assert.Equal("World ", en.GetStringWithNewLinesAndSpaces(LanguageSections.LevelPicker_World));
         var english = LanguageSections.Required.Select(en.GetString).ToList();
         // Only words the two languages share may be equal ("Menu", "OK").

@@ -6,15 +6,13 @@ namespace SteadyPour.Game.Tests;
 /// <summary>The HUD elements from their templates, under a fitted "Canvas_Buttons", without the rest of the scene.</summary>
 public class HudTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("sp-hud-").FullName;
     private readonly RecordingAudioBackend audio = new();
-    private readonly HeadlessHost host;
+    private readonly TestGame game;
     private readonly CanvasWorldSpaceResize canvas;
 
     public HudTests()
     {
-        host = new HeadlessHost(new WorldOptions { DataDirectory = dir, AudioBackend = audio });
-        World.Log.Sink = null;
+        game = new TestGame(seed: null, language: null, audio: audio);
         SoundLibrary.Register(World);
         HudTemplates.Register(World);
         new GameObject("Main Camera", World) { Tag = "MainCamera" }.AddComponent<Camera>();
@@ -23,12 +21,13 @@ public class HudTests : IDisposable
         go.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         go.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
         canvas = go.AddComponent<CanvasWorldSpaceResize>();
-        host.Step();
+        Host.Step();
     }
 
-    private World World => host.World;
+    private HeadlessHost Host => game.Host;
+    private World World => game.World;
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose() => game.Dispose();
 
     private T Create<T>(string template) where T : Component =>
         canvas.CreateGameObject(template, template[(template.LastIndexOf('/') + 1)..])!.GetComponent<T>()!;
@@ -55,11 +54,11 @@ public class HudTests : IDisposable
         // two thirds of the bar from its left end
         Assert.Equal(timer.barWidth * 2f / 3f - timer.barWidth / 2f, timer.crownPin!.LocalPosition.X, 3);
         timer.SetCurrentTime(40.02f);
-        host.Step();
+        Host.Step();
         Assert.True(timer.IsCrownVisible());
-        host.Step();
+        Host.Step();
         Assert.False(timer.IsCrownVisible());
-        host.RunSeconds(0.35f);
+        Host.RunSeconds(0.35f);
         Assert.Equal(0f, timer.crownPin.LocalScale.X, 3);
         timer.InitTimer(60f, 90f, null);
         Assert.Equal(Vector3.One, timer.crownPin.LocalScale);
@@ -72,12 +71,12 @@ public class HudTests : IDisposable
         var timer = Create<TimeCounter>(HudTemplates.TimerBar);
         int ends = 0;
         timer.InitTimer(6f, 2f, () => ends++);
-        host.RunSeconds(0.9f);
+        Host.RunSeconds(0.9f);
         Assert.Equal(0, Played("countdown"));
-        host.RunSeconds(0.2f);
+        Host.RunSeconds(0.2f);
         Assert.Equal(1, Played("countdown"));
         Assert.InRange(timer.barRT!.Size.X, 0.5f * timer.barWidth, 0.9f * timer.barWidth);
-        host.RunSeconds(6f);
+        Host.RunSeconds(6f);
         Assert.Equal(1, ends);
         Assert.Equal(0f, timer.GetCurrentTime());
         Assert.Equal(0f, timer.barRT.Size.X);
@@ -91,18 +90,18 @@ public class HudTests : IDisposable
         int ends = 0;
         timer.InitTimer(10f, 1f, () => ends++);
         timer.PauseTimer();
-        host.RunSeconds(12f);
+        Host.RunSeconds(12f);
         Assert.Equal((10f, true, 0), (timer.currentSeconds, timer.IsCrownVisible(), ends));
 
         timer.SetCurrentTime(5.1f);
         timer.ResumeTimer();
-        host.RunSeconds(0.2f);
+        Host.RunSeconds(0.2f);
         var sound = AudioController.GetInstance(World).Exist("countdown")!.GetComponent<AudioSource>()!;
         Assert.True(sound.IsPlaying);
         timer.PauseTimer();
         Assert.False(sound.IsPlaying);
         timer.ResumeTimer();
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         Assert.Equal(1, Played("countdown"));
     }
 
@@ -130,12 +129,12 @@ public class HudTests : IDisposable
         Assert.Equal(first.height, first.progress!.Size.Y, 3);
         Assert.Equal(0.25f * second.height, second.progress!.Size.Y, 3);
         Assert.Equal(0f, panel.stars[3].progress!.Size.Y);
-        host.RunSeconds(0.7f);
+        Host.RunSeconds(0.7f);
         Assert.Equal(1f, first.finishedShine!.Alpha);
         Assert.Equal(1f, first.finished!.Alpha);
         Assert.Equal(1, Played("star_hud"));
         panel.SetProgress(1.5f);
-        host.RunSeconds(0.7f);
+        Host.RunSeconds(0.7f);
         Assert.Equal(1, Played("star_hud"));
 
         // a restarted drink takes the score back: the star is no longer complete
@@ -170,7 +169,7 @@ public class HudTests : IDisposable
         counter.HideDrinkCounter(false);
         pause.HidePauseButton(false);
         stars.HideStars(false);
-        host.RunSeconds(0.7f);
+        Host.RunSeconds(0.7f);
         Assert.Equal(home[0] + new Vector3(0f, -4f, 0f), timer.Transform.Position);
         AssertNear(home[1] + new Vector3(4f, 0f, 0f), stars.Transform.Position);
         AssertNear(home[2] + new Vector3(-4f, 0f, 0f), counter.Transform.Position);
@@ -178,13 +177,13 @@ public class HudTests : IDisposable
 
         // a show cut short by a hide, then shown again, still lands at home
         stars.ShowStars();
-        host.RunSeconds(0.1f);
+        Host.RunSeconds(0.1f);
         stars.HideStars(false);
-        host.Step();
+        Host.Step();
         stars.ShowStars();
         timer.ShowTimer();
         timer.ShowTimer();
-        host.RunSeconds(0.7f);
+        Host.RunSeconds(0.7f);
         AssertNear(home[1], stars.Transform.Position);
         AssertNear(home[0], timer.Transform.Position);
     }

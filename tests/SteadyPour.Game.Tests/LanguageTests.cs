@@ -9,23 +9,16 @@ public class LanguageTests
     private const string Polish = "[Hello]\ntext = Cześć\n";
 
 
-    private static HeadlessHost NewHost(string? language, bool withFiles = true)
+    /// <summary>A world whose only language files are the two above (none with <paramref name="withFiles"/> off).</summary>
+    private static TestGame NewGame(string? language, bool withFiles = true)
     {
-        var host = new HeadlessHost(new WorldOptions
-        {
-            DataDirectory = Directory.CreateTempSubdirectory("lang").FullName,
-            Language = language,
-            ContentRoot = Directory.CreateTempSubdirectory("nocontent").FullName,
-        });
-        host.World.Log.Sink = null;
-        host.World.Log.Keep = true;
-        host.World.Log.DebugEnabled = true;
+        var game = new TestGame(seed: null, language: language, debugLog: true, contentRoot: Directory.CreateTempSubdirectory("nocontent").FullName);
         if (withFiles)
         {
-            host.World.Resources.RegisterText("Languages/Strings_English", () => English);
-            host.World.Resources.RegisterText("Languages/Strings_Polish", () => Polish);
+            game.World.Resources.RegisterText("Languages/Strings_English", () => English);
+            game.World.Resources.RegisterText("Languages/Strings_Polish", () => Polish);
         }
-        return host;
+        return game;
     }
 
     [Theory]
@@ -35,13 +28,13 @@ public class LanguageTests
     [InlineData("pl-PL", SystemLanguage.Polish, "Cześć")]
     public void Polish_devices_read_Polish_and_every_other_English(string device, SystemLanguage expected, string hello)
     {
-        var host = NewHost(device);
-        var lang = LanguageController.GetInstance(host.World);
+        using var game = NewGame(device);
+        var lang = LanguageController.GetInstance(game.World);
         Assert.Equal(expected, lang.gameLanguage);
         Assert.Equal(expected.ToString(), lang.gameLanguageString);
-        Assert.Equal(expected, GameLanguage.CurrentDeviceLanguageSystem(host.World));
+        Assert.Equal(expected, GameLanguage.CurrentDeviceLanguageSystem(game.World));
         Assert.Equal(hello, lang.GetString("Hello"));
-        Assert.Contains("Język w którym wyświetlamy teksty: " + expected, host.World.Log.Lines);
+        Assert.Contains("Język w którym wyświetlamy teksty: " + expected, game.World.Log.Lines);
     }
 
     [Theory]
@@ -56,8 +49,8 @@ public class LanguageTests
     [InlineData("Rich", "both", "a<br>b\nc")]
     public void Each_lookup_replaces_only_its_own_marks(string section, string lookup, string expected)
     {
-        var host = NewHost("en");
-        Assert.Equal(expected, Look(LanguageController.GetInstance(host.World), lookup, section));
+        using var game = NewGame("en");
+        Assert.Equal(expected, Look(LanguageController.GetInstance(game.World), lookup, section));
     }
 
     private static string Look(LanguageController lang, string lookup, string section) => lookup switch
@@ -76,11 +69,11 @@ public class LanguageTests
     [InlineData("Nowhere", "MISSING LANG: sectionName=Nowhere -> ")]
     public void Missing_texts_are_empty_and_logged(string section, string line)
     {
-        var host = NewHost("en");
-        var lang = LanguageController.GetInstance(host.World);
-        host.World.Log.Clear();
+        using var game = NewGame("en");
+        var lang = LanguageController.GetInstance(game.World);
+        game.World.Log.Clear();
         Assert.Equal("", lang.GetStringWithNewLinesAndSpaces(section));
-        Assert.Equal(new[] { line }, host.World.Log.Lines);
+        Assert.Equal(new[] { line }, game.World.Log.Lines);
     }
 
     [Theory]
@@ -90,19 +83,19 @@ public class LanguageTests
     [InlineData("both", "Error occurred while geting localized string with new line and space characters")]
     public void A_failed_lookup_logs_its_own_line_and_gives_empty(string lookup, string line)
     {
-        var host = NewHost("en");
-        var lang = LanguageController.GetInstance(host.World);
+        using var game = NewGame("en");
+        var lang = LanguageController.GetInstance(game.World);
         lang.languageFile = null; // as if no file had been loaded
-        host.World.Log.Clear();
+        game.World.Log.Clear();
         Assert.Equal("", Look(lang, lookup, "Hello"));
-        Assert.Equal(new[] { line }, host.World.Log.Lines);
+        Assert.Equal(new[] { line }, game.World.Log.Lines);
     }
 
     [Fact]
     public void A_missing_language_file_leaves_every_text_empty()
     {
-        var host = NewHost("pl", withFiles: false);
-        var lang = LanguageController.GetInstance(host.World);
+        using var game = NewGame("pl", withFiles: false);
+        var lang = LanguageController.GetInstance(game.World);
         Assert.NotNull(lang.languageFile);
         Assert.Equal("", lang.GetString("Hello"));
         Assert.Equal("", lang.GetRichString("Hello"));
@@ -111,9 +104,9 @@ public class LanguageTests
     [Fact]
     public void Reloading_reads_the_file_of_the_current_language_again()
     {
-        var host = NewHost("en");
-        var lang = LanguageController.GetInstance(host.World);
-        host.World.Resources.RegisterText("Languages/Strings_English", () => "[Hello]\ntext = Hi again");
+        using var game = NewGame("en");
+        var lang = LanguageController.GetInstance(game.World);
+        game.World.Resources.RegisterText("Languages/Strings_English", () => "[Hello]\ntext = Hi again");
         Assert.Equal("Hello", lang.GetString("Hello"));
         lang.InitializeGameLanguageData();
         Assert.Equal("Hi again", lang.GetString("Hello"));
@@ -122,41 +115,41 @@ public class LanguageTests
     [Fact]
     public void One_controller_per_game_kept_across_scene_loads()
     {
-        var host = NewHost("en");
-        host.World.RegisterScene("Other", _ => { });
-        var first = LanguageController.GetInstance(host.World);
-        Assert.Same(first, LanguageController.GetInstance(host.World));
+        using var game = NewGame("en");
+        game.World.RegisterScene("Other", _ => { });
+        var first = LanguageController.GetInstance(game.World);
+        Assert.Same(first, LanguageController.GetInstance(game.World));
         Assert.Equal("LanguageController", first.GameObject.Name);
 
         // A second controller while one is stored neither takes over nor loads anything.
-        host.World.Log.Clear();
-        var extra = new GameObject("Extra", host.World).AddComponent<LanguageController>();
-        Assert.Same(first, LanguageController.GetInstance(host.World));
+        game.World.Log.Clear();
+        var extra = new GameObject("Extra", game.World).AddComponent<LanguageController>();
+        Assert.Same(first, LanguageController.GetInstance(game.World));
         Assert.Null(extra.languageFile);
-        Assert.Empty(host.World.Log.Lines);
+        Assert.Empty(game.World.Log.Lines);
 
-        host.World.LoadScene("Other");
-        host.Step();
+        game.World.LoadScene("Other");
+        game.Host.Step();
         Assert.False(first.IsDestroyed);
-        Assert.Same(first, LanguageController.GetInstance(host.World));
+        Assert.Same(first, LanguageController.GetInstance(game.World));
     }
 
     [Fact]
     public void A_controller_already_in_the_scene_is_the_instance()
     {
-        var host = NewHost("pl");
-        var placed = new GameObject("SceneLang", host.World).AddComponent<LanguageController>();
-        Assert.Same(placed, LanguageController.GetInstance(host.World));
+        using var game = NewGame("pl");
+        var placed = new GameObject("SceneLang", game.World).AddComponent<LanguageController>();
+        Assert.Same(placed, LanguageController.GetInstance(game.World));
         Assert.Equal("Cześć", placed.GetString("Hello"));
-        Assert.Single(host.World.FindObjectsOfType<LanguageController>());
+        Assert.Single(game.World.FindObjectsOfType<LanguageController>());
     }
 
     [Fact]
     public void Each_test_world_is_a_fresh_game()
     {
-        var polish = NewHost("pl");
+        using var polish = NewGame("pl");
         var inPolish = LanguageController.GetInstance(polish.World);
-        var english = NewHost("en");
+        using var english = NewGame("en");
         var inEnglish = LanguageController.GetInstance(english.World);
         Assert.NotSame(inPolish, inEnglish);
         Assert.Equal(SystemLanguage.English, inEnglish.gameLanguage);
@@ -166,36 +159,36 @@ public class LanguageTests
     [Fact]
     public void Text_components_fill_their_text_once_on_creation()
     {
-        var host = NewHost("en");
-        var go = new GameObject("Label", host.World);
+        using var game = NewGame("en");
+        var go = new GameObject("Label", game.World);
         var text = go.AddComponent<Text>();
         go.AddComponent<GetTranslatedText>(t => t.sectionName = "Lines");
         Assert.Equal("one\ntwo", text.Value);
 
-        var raw = new GameObject("Raw", host.World);
+        var raw = new GameObject("Raw", game.World);
         var rawText = raw.AddComponent<Text>();
         raw.AddComponent<GetRawTranslatedText>(t => t.sectionName = "Lines");
         Assert.Equal("one#two", rawText.Value);
 
         // A later change of language file does not reach texts already filled.
-        host.World.Resources.RegisterText("Languages/Strings_English", () => "[Lines]\ntext = changed");
-        LanguageController.GetInstance(host.World).InitializeGameLanguageData();
-        host.RunFrames(2);
+        game.World.Resources.RegisterText("Languages/Strings_English", () => "[Lines]\ntext = changed");
+        LanguageController.GetInstance(game.World).InitializeGameLanguageData();
+        game.Host.RunFrames(2);
         Assert.Equal("one\ntwo", text.Value);
     }
 
     [Fact]
     public void Text_components_inside_a_template_see_the_section_set_by_the_template()
     {
-        var host = NewHost("en");
-        host.World.Resources.RegisterTemplate("Prefabs/Test_Label", w =>
+        using var game = NewGame("en");
+        game.World.Resources.RegisterTemplate("Prefabs/Test_Label", w =>
         {
             var go = new GameObject("Test_Label", w);
             go.AddComponent<Text>();
             go.AddComponent<GetTranslatedText>(t => t.sectionName = "Hello");
             return go;
         });
-        var made = host.World.Resources.Instantiate("Prefabs/Test_Label")!;
+        var made = game.World.Resources.Instantiate("Prefabs/Test_Label")!;
         Assert.Equal("Hello", made.GetComponent<Text>()!.Value);
     }
 }

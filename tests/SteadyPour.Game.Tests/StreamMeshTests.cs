@@ -23,7 +23,7 @@ public sealed class StreamMeshTests
     [InlineData(0.987f, 0f, 0.05f)]
     public void A_layer_is_a_smooth_ribbon_along_the_curve_narrowing_as_it_falls_with_a_round_cap_at_each_end(float width, float from, float to)
     {
-        using var host = new TestHost();
+        using var host = new TestGame(seed: null, language: null);
         var layer = Layer(host.World, width, from, to);
         var mesh = layer.mesh!;
         int n = layer.resolution, caps = layer.xSize, ribbon = 2 * (n + 1);
@@ -83,7 +83,7 @@ public sealed class StreamMeshTests
     [InlineData(-0.3f)] // the bottle still tipping up at the start of a press
     public void A_layer_without_width_shows_nothing(float width)
     {
-        using var host = new TestHost();
+        using var host = new TestGame(seed: null, language: null);
         var layer = Layer(host.World, 1f, 0f, 1f);
         layer.SetWidth(width);
         layer.GenerateMesh();
@@ -93,7 +93,7 @@ public sealed class StreamMeshTests
     [Fact]
     public void Rebuilding_a_layer_every_frame_allocates_nothing()
     {
-        using var host = new TestHost();
+        using var host = new TestGame(seed: null, language: null);
         var layer = Layer(host.World, 1f, 0f, 1f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
@@ -128,14 +128,5 @@ public sealed class StreamMeshTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(s.Game.Steps > 30);
         Assert.Equal(0, allocated);
-    }
-
-    private sealed class TestHost : IDisposable
-    {
-        private readonly string dir = Path.Combine(Path.GetTempPath(), "sp-mesh-" + Guid.NewGuid().ToString("N"));
-        public TestHost() { Host = new HeadlessHost(new WorldOptions { DataDirectory = dir }); }
-        public HeadlessHost Host { get; }
-        public World World => Host.World;
-        public void Dispose() { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 }

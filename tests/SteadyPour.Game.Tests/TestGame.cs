@@ -19,9 +19,10 @@ internal sealed class TestGame : IDisposable
     /// <param name="levels">A levels file in place of the shipped one.</param>
     /// <param name="drinks">A drinks file in place of the shipped one.</param>
     /// <param name="moreDrinks">Drinks added after the shipped ones (a modder's file).</param>
+    /// <param name="contentRoot">A content folder in place of the shipped one (an empty one: only what the test registers).</param>
     public TestGame(int? seed = 7, string? dataDir = null, string? language = "en", Action<string>? prepare = null,
         string? levels = null, string? drinks = null, IAudioBackend? audio = null, int screenWidth = 720, int screenHeight = 1280,
-        bool debugLog = false, string? moreDrinks = null)
+        bool debugLog = false, string? moreDrinks = null, string? contentRoot = null)
     {
         OwnsDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("sp-game-").FullName;
@@ -29,7 +30,7 @@ internal sealed class TestGame : IDisposable
         Host = new HeadlessHost(new WorldOptions
         {
             DataDirectory = DataDir, Seed = seed, Language = language, AudioBackend = audio,
-            ScreenWidth = screenWidth, ScreenHeight = screenHeight,
+            ScreenWidth = screenWidth, ScreenHeight = screenHeight, ContentRoot = contentRoot,
         });
         World.Log.Sink = null;
         World.Log.Keep = true;

@@ -5,20 +5,20 @@ namespace SteadyPour.Game.Tests;
 
 public class UiButtonsTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("sp-buttons-").FullName;
-    private readonly HeadlessHost host;
+    private readonly TestGame game;
     private readonly Transform canvas;
 
     public UiButtonsTests()
     {
-        host = new HeadlessHost(new WorldOptions { DataDirectory = dir, ScreenWidth = 720, ScreenHeight = 1280 });
-        host.World.Log.Sink = null;
-        var root = GameObject.CreateUi("Canvas", host.World);
+        game = new TestGame(seed: null, language: null, screenWidth: 720, screenHeight: 1280);
+        var root = GameObject.CreateUi("Canvas", Host.World);
         root.AddComponent<Canvas>();
         canvas = root.Transform;
     }
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose() => game.Dispose();
+
+    private HeadlessHost Host => game.Host;
 
     private GameObject Box(string name, float cx, float cy)
     {
@@ -57,19 +57,19 @@ public class UiButtonsTests : IDisposable
         button.onButtonPressed.AddListener(() => raised++);
         button.SteeringEnabled = gesture != Gesture.SteeringOff;
         float smallest = 1f;
-        void Frame() { host.Step(); smallest = MathF.Min(smallest, go.Transform.LocalScale.X); }
+        void Frame() { Host.Step(); smallest = MathF.Min(smallest, go.Transform.LocalScale.X); }
 
-        host.Press(360, 640);
+        Host.Press(360, 640);
         Frame();
         Assert.Same(gesture == Gesture.SteeringOff ? released : pressed, image.Sprite);
         if (gesture == Gesture.LongPress) for (int i = 0; i < 30; i++) Frame();
         if (gesture == Gesture.DragOff)
         {
             Frame();
-            host.MoveTo(360, 200); // off the button, still held
+            Host.MoveTo(360, 200); // off the button, still held
             Frame();
         }
-        host.Release();
+        Host.Release();
         Frame();
         Assert.Equal(events, raised); // at the release itself, not later
         Assert.Same(released, image.Sprite);
@@ -88,8 +88,8 @@ public class UiButtonsTests : IDisposable
         var go = Box("Button", 360, 640);
         var button = go.AddComponent<UIScalableButton>();
         var scales = new List<float>();
-        host.Tap(360, 640);
-        for (int i = 0; i < 40; i++) { host.Step(); scales.Add(go.Transform.LocalScale.X); }
+        Host.Tap(360, 640);
+        for (int i = 0; i < 40; i++) { Host.Step(); scales.Add(go.Transform.LocalScale.X); }
         int lowest = scales.IndexOf(scales.Min());
         Assert.True(scales[lowest] <= 0.8001f, "a tap shrinks the button all the way");
         Assert.True(scales.Take(lowest).Zip(scales.Skip(1)).Count(p => p.Second > p.First + 1e-4f) <= 1,
@@ -120,7 +120,7 @@ public class UiButtonsTests : IDisposable
         Assert.Same(on, image.Sprite);
         Assert.Empty(heard);
 
-        host.Tap(360, 640);
+        Host.Tap(360, 640);
         Assert.Equal(new[] { false }, heard);
         Assert.Same(off, image.Sprite);
         Assert.False(toggle.state);
@@ -136,9 +136,9 @@ public class UiButtonsTests : IDisposable
         var mover = go.AddComponent<UIInlineMover>(m => m.moveSpeed = dx == 60f ? 100f : 120f);
         mover.Initialize(new Vector3(100, 100, 0), new Vector3(100 + dx, 100 + dy, 0), go.RectTransform);
         int endedAt = -1;
-        mover.onAnimationEnd.AddListener(() => endedAt = (int)host.World.Time.FrameCount);
-        long start = host.World.Time.FrameCount;
-        host.Step(); // the first frame only runs start hooks before updates, like every new component
+        mover.onAnimationEnd.AddListener(() => endedAt = (int)Host.World.Time.FrameCount);
+        long start = Host.World.Time.FrameCount;
+        Host.Step(); // the first frame only runs start hooks before updates, like every new component
         for (int i = 0; i < frames + 5 && endedAt < 0; i++)
         {
             if (i == frames / 2 && frames > 2)
@@ -146,11 +146,11 @@ public class UiButtonsTests : IDisposable
                 var half = go.RectTransform!.AnchoredPosition - new Vector2(100, 100);
                 Assert.Equal(0.5f, half.Length() / new Vector2(dx, dy).Length(), 1);
             }
-            host.Step();
+            Host.Step();
         }
         Assert.InRange(endedAt - start, frames, frames + 1);
         Assert.Equal(new Vector2(100 + dx, 100 + dy), go.RectTransform!.AnchoredPosition);
-        host.Step();
+        Host.Step();
         Assert.Null(go.GetComponent<UIInlineMover>());
     }
 }
