@@ -57,17 +57,25 @@ public sealed class RandomPlayTests
     [Fact]
     public void A_minute_of_random_input_keeps_the_clock_the_continue_the_stars_and_the_music_right()
     {
-        int continues = 0, wins = 0;
-        for (int seed = 1; seed <= 12; seed++)
+        var results = new (int Continues, int Wins)[12];
+        // each seed is a game of its own, in its own world: played side by side
+        try
         {
-            using var g = new PlayedGame(level: 4 + seed % 3, levels: Levels, moreDrinks: Drinks);
-            var progress = Globals.GetInstance(g.World).progressManager;
-            for (int i = 1; i <= 5; i++) progress.SetAndSaveLevelProgress(i, 1, false);
-            var run = new Run(g, new Random(seed), seed);
-            run.Play(60f);
-            continues += run.Continues;
-            wins += run.Wins;
+            Parallel.For(1, results.Length + 1, seed =>
+            {
+                using var g = new PlayedGame(level: 4 + seed % 3, levels: Levels, moreDrinks: Drinks);
+                var progress = Globals.GetInstance(g.World).progressManager;
+                for (int i = 1; i <= 5; i++) progress.SetAndSaveLevelProgress(i, 1, false);
+                var run = new Run(g, new Random(seed), seed);
+                run.Play(60f);
+                results[seed - 1] = (run.Continues, run.Wins);
+            });
         }
+        catch (AggregateException e)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        int continues = results.Sum(r => r.Continues), wins = results.Sum(r => r.Wins);
         // the checks after a continue and at a win were met often enough to mean something
         Assert.True(continues >= 3, continues + " continues");
         Assert.True(wins >= 2, wins + " wins");
