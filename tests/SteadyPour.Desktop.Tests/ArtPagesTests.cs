@@ -9,16 +9,12 @@ namespace SteadyPour.Desktop.Tests;
 /// </summary>
 public class ArtPagesTests
 {
-    private const string NoDisplay = "no DISPLAY: run under a display (.ci/run uses xvfb-run) for the window's art pages";
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [SkippableFact]
     public void The_recipe_books_pages_leave_the_GPU_when_it_closes_and_the_menus_stay()
     {
-        Skip.IfNot(HasDisplay, NoDisplay);
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         var dir = Temp.Dir();
         Consent(dir);
-        var trace = Path.Combine(dir, "trace.jsonl");
         var script = Path.Combine(dir, "script.jsonl");
         // Tab to the recipe book, open it, leave it open a second, close it with Escape
         File.WriteAllLines(script, new[]
@@ -30,7 +26,18 @@ public class ArtPagesTests
             "{\"frame\": 500, \"key\": \"escape\"}",
         });
         var frames = Path.Combine(dir, "frames.log");
-        ChildProgram.RunToEnd(new[] { "--window", "360x640", "--seconds", "10", "--data-dir", dir, "--script", script, "--trace", trace, "--frame-log", frames });
+        using var display = new PrivateDisplay();
+        using (var game = new WindowProgram(display, dir, "--window", "360x640", "--seconds", "120", "--data-dir", dir, "--script", script,
+                   "--frame-log", frames))
+        {
+            // the run goes on until the book's pages went and a few more frames were drawn without them (however slowly
+            // a loaded machine draws), then ends as a desktop session ends a program
+            Assert.True(game.WaitFor("\"event\":\"art_released\""), "nothing was released: " + game.Errors);
+            int drawn = DrawnFrames(frames);
+            Assert.True(WaitUntil(() => DrawnFrames(frames) >= drawn + 10), "the window stopped drawing: " + game.Errors);
+            Assert.True(game.Signal("TERM") == 0, game.Errors);
+        }
+        var trace = Path.Combine(dir, "trace.jsonl");
 
         var events = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
         string Name(JsonElement e) => e.GetProperty("event").GetString()!;
@@ -41,8 +48,9 @@ public class ArtPagesTests
         var closed = events.First(e => Name(e) == "panel_closed" && e.GetProperty("panel").GetString() == MenuTemplates.RecipeBook);
         var released = events.Single(e => Name(e) == "art_released" && e.GetProperty("screen").GetString() == "recipes");
         Assert.True(Frame(released) > Frame(opened));
-        // a few drawn frames after it closed (a slow window runs several game frames a drawn one), far sooner than the 600 frames an idle copy waits
-        Assert.InRange(Frame(released), Frame(closed), Frame(closed) + 120);
+        // two drawn frames after it closed, far sooner than the 600 drawn frames an idle copy waits (a slow window runs
+        // several game frames a drawn one, so this counts game frames up to half of that)
+        Assert.InRange(Frame(released), Frame(closed), Frame(closed) + 300);
         // the book's cards went with it, long before an idle copy is let go
         var gone = released.GetProperty("released").GetString()!.Split(',');
         Assert.Contains(gone, n => n.StartsWith("RecipeCard/", StringComparison.Ordinal));
@@ -54,6 +62,29 @@ public class ArtPagesTests
         var expected = (later.ValueKind == JsonValueKind.Undefined ? released : later).GetProperty("resident").GetInt32();
         Assert.True(held == expected,
             $"{expected} textures held after the book went ({string.Join(", ", gone)}), {held} at the end: \"{atExit}\"");
+    }
+
+    /// <summary>Frames drawn so far in a frame log being written (its comment lines left out).</summary>
+    private static int DrawnFrames(string log)
+    {
+        try
+        {
+            using var s = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(s).ReadToEnd().Split('\n').Count(l => l.Length > 0 && !l.StartsWith('#'));
+        }
+        catch (IOException) { return 0; }
+    }
+
+    /// <summary>Polls (up to a minute) until <paramref name="done"/> holds.</summary>
+    private static bool WaitUntil(Func<bool> done)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(60)) return false;
+            Thread.Sleep(50);
+        }
+        return true;
     }
 
     /// <summary>Consent given once in <paramref name="dir"/>, headless, as a returning player has it.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SteadyPour.Engine;
 using SteadyPour.Game;
 
@@ -39,28 +38,23 @@ public class ArtStartTests
     [SkippableFact]
     public void A_window_start_over_a_broken_cache_bakes_a_new_one_and_opens_the_game()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run under a display for the window tests");
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         var dir = Temp.Dir();
         var cache = ArtCache.CacheDirectory(dir);
         Directory.CreateDirectory(cache);
         File.WriteAllBytes(Path.Combine(cache, ArtAtlas.IndexFile), new byte[] { 7, 83, 80, 1, 2, 3 });
         File.WriteAllBytes(Path.Combine(cache, "page0.png"), new byte[] { 137, 80, 78, 71 });
-        var trace = Path.Combine(dir, "trace.jsonl");
         // the program without the atlas baked beside it, so the data directory's cache is all it has
         var program = Path.Combine(dir, "program");
         CopyProgram(AppContext.BaseDirectory, program);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(program, "SteadyPour.dll"), "--frames", "1500", "--window", "270x480",
-                     "--data-dir", dir, "--trace", trace, "--level", "1" })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(120_000), "the program did not stop");
-        Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + stderr.Result);
-        Assert.Contains("not used", stderr.Result);
-        // the game scene opened once the art was ready, and the new cache is whole
-        Assert.Contains(File.ReadAllLines(trace), l => l.Contains("\"level_shown\""));
+        using var display = new PrivateDisplay();
+        using var game = WindowProgram.Of(Path.Combine(program, "SteadyPour.dll"), display, dir, "--seconds", "120", "--window", "270x480",
+            "--data-dir", dir, "--level", "1");
+        // the game scene opens once the art is ready; ended there as a desktop session ends a program
+        Assert.True(game.WaitFor("\"level_shown\"", limit: TimeSpan.FromSeconds(100)), "the game scene never opened: " + game.Errors);
+        Assert.True(game.Signal("TERM") == 0, game.Errors);
+        Assert.Contains("not used", game.Errors);
+        // and the new cache is whole
         var rebuilt = ArtAtlas.Load(cache, ArtCache.CurrentKey, verify: true, out var problem);
         Assert.True(rebuilt != null, problem);
         Assert.NotNull(rebuilt!.Sprite(ArtPaths.Background));

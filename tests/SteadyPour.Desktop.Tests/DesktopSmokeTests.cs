@@ -155,7 +155,7 @@ public class DesktopSmokeTests
     }
 
     [SkippableFact]
-    public void A_level_mid_pour_shows_the_stream_between_the_bottle_and_the_glass()
+    public async Task A_level_mid_pour_shows_the_stream_between_the_bottle_and_the_glass()
     {
         Skip.IfNot(HasDisplay, NoDisplay);
         var dir = Temp.Dir();
@@ -167,8 +167,11 @@ public class DesktopSmokeTests
         File.WriteAllText(Path.Combine(dir, "still.jsonl"), start);
         File.WriteAllText(Path.Combine(dir, "pour.jsonl"), start + pour);
         string[] common = { "--window", "360x640", "--frames", "530", "--level", "4", "--seed", "7" };
-        var still = RunProgram(dir, "still", common.Concat(new[] { "--script", Path.Combine(dir, "still.jsonl") }).ToArray());
-        var pouring = RunProgram(dir, "pour", common.Concat(new[] { "--script", Path.Combine(dir, "pour.jsonl") }).ToArray());
+        // the two runs side by side, each in its own window on its own display
+        var stillRun = Task.Run(() => RunProgram(dir, "still", common.Concat(new[] { "--script", Path.Combine(dir, "still.jsonl") }).ToArray()));
+        var pourRun = Task.Run(() => RunProgram(dir, "pour", common.Concat(new[] { "--script", Path.Combine(dir, "pour.jsonl") }).ToArray()));
+        var still = await stillRun;
+        var pouring = await pourRun;
         Assert.Equal((still.Width, still.Height), (pouring.Width, pouring.Height));
 
         // the stream falls through the middle of the view, between the bottle's neck and the glass's rim: a thin

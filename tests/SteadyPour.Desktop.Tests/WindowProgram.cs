@@ -14,17 +14,22 @@ internal sealed class WindowProgram : IDisposable
     private readonly PrivateDisplay display;
 
     public WindowProgram(PrivateDisplay display, string dir, params string[] args)
+        : this(Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll"), display, dir, args) { }
+
+    private WindowProgram(string program, PrivateDisplay display, string dir, string[] args)
     {
         this.display = display;
         Dir = dir;
         Trace = Path.Combine(dir, "trace.jsonl");
-        var program = Path.Combine(AppContext.BaseDirectory, "SteadyPour.dll");
         process = Process.Start(display.Start("dotnet", new[] { program, "--trace", Trace }.Concat(args)))!;
         process.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
         process.BeginErrorReadLine();
         process.OutputDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
     }
+
+    /// <summary>A copy of the program elsewhere (<paramref name="program"/>: its SteadyPour.dll), in its window.</summary>
+    public static WindowProgram Of(string program, PrivateDisplay display, string dir, params string[] args) => new(program, display, dir, args);
 
     public string Dir { get; }
     /// <summary>The program's process id (it runs directly, not under a shell).</summary>
@@ -132,6 +137,14 @@ internal sealed class WindowProgram : IDisposable
             display.Xdo("key", "Return");
             if (WaitFor("app_quit", 1, TimeSpan.FromSeconds(1))) break;
         }
+        return WaitForExit();
+    }
+
+    /// <summary>Ends the program from outside with a signal (TERM, INT, HUP), as a desktop session does; its exit code.</summary>
+    public int Signal(string name)
+    {
+        using (var kill = Process.Start("kill", new[] { "-" + name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)
+            kill.WaitForExit();
         return WaitForExit();
     }
 
