@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using SteadyPour.Engine;
 
 namespace SteadyPour.Desktop.Tests;
 
@@ -45,21 +46,48 @@ public class RestTests
         Skip.IfNot(PrivateDisplay.CanRun && File.Exists("/usr/bin/openbox"), PrivateDisplay.Missing + " and openbox");
         var dir = WindowInputTests.ConsentedDir();
         var log = Path.Combine(dir, "frames.txt");
+        var record = Path.Combine(dir, "run.jsonl");
         using var display = new PrivateDisplay();
         display.StartWindowManager();
         using var game = new WindowProgram(display, dir, "--window", "360x640", "--seconds", "90", "--data-dir", dir, "--level", "4", "--autostart",
-            "--frame-log", log);
+            "--frame-log", log, "--record", record);
         Assert.True(game.WaitFor("\"event\":\"liquid_picked\""), "the level never started: " + game.Errors);
         var w = game.Window();
         display.Xdo("windowminimize", w.Id);
         Assert.True(game.WaitFor("window_resting"), "the game did not rest");
+        // at rest it sleeps between frames: a loaded machine draws fewer, never more
         double resting = Rate(log, "# resting", 7);
         Assert.InRange(resting, 0.5, DesktopGame.RestingFrameRate + 1);
         display.Xdo("windowactivate", "--sync", w.Id);
         Assert.True(game.WaitFor("window_awake"), "the game did not wake");
-        double awake = Rate(log, "# awake", 40);
-        // (a loaded machine draws slower awake; at rest it cannot draw faster)
-        Assert.True(awake > 3 * resting, $"{awake:F1} frames a second awake, {resting:F1} at rest");
+        Assert.True(WaitForFrames(log, "# awake", 40), "the window stopped drawing once awake");
+        Assert.True(game.Signal("TERM") == 0, game.Errors);
+
+        // the pace in game time, which a loaded machine does not change: each frame at rest a quarter of a second,
+        // once awake a 60th again (the frames around each change may still run at the old pace)
+        long Frame(string name) => TraceFrame(game.TraceLines().First(l => l.Contains("\"event\":\"" + name + "\"", StringComparison.Ordinal)));
+        long rested = Frame("window_resting"), woke = Frame("window_awake");
+        var dts = InputRecording.Load(record).Frames.Select(f => f.Dt).ToList();
+        var atRest = dts.Skip((int)rested + 2).Take((int)(woke - rested) - 2).ToList();
+        Assert.True(atRest.Count >= 5, $"only {atRest.Count} frames at rest");
+        Assert.All(atRest, dt => Assert.Equal(1f / DesktopGame.RestingFrameRate, dt, 4));
+        var awake = dts.Skip((int)woke + 2).ToList();
+        Assert.True(awake.Count >= 30, $"only {awake.Count} frames awake");
+        Assert.All(awake, dt => Assert.Equal(1f / 60f, dt, 4));
         Assert.DoesNotContain(game.TraceLines(), l => l.Contains("level_lost", StringComparison.Ordinal));
+    }
+
+    private static long TraceFrame(string line) => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("frame").GetInt64();
+
+    /// <summary>Waits (up to 20 s) for <paramref name="count"/> frames drawn after the marker.</summary>
+    private static bool WaitForFrames(string log, string marker, int count)
+    {
+        var watch = Stopwatch.StartNew();
+        while (FramesAfter(log, marker).Count < count)
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(20)) return false;
+            Thread.Sleep(100);
+        }
+        return true;
     }
 }

@@ -115,40 +115,51 @@ public class WideWindowTests
     }
 
     [SkippableFact]
-    public void A_portrait_window_resized_to_landscape_frames_the_game_as_one_opened_wide()
+    public async Task A_portrait_window_resized_to_landscape_frames_the_game_as_one_opened_wide()
     {
         Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
-        var dir = WindowInputTests.ConsentedDir();
-        using var display = new PrivateDisplay(1920, 1080);
+        // the two windows side by side, each on a display and a data folder of its own
+        using var wideDisplay = new PrivateDisplay(1920, 1080);
+        using var resizedDisplay = new PrivateDisplay(1920, 1080);
         // both runs end the same way, the menu settled and the quit question over it, so their last frames compare
         void SettleAndQuit(WindowProgram game, string frames)
         {
             Assert.True(WaitForLines(frames, GameSceneFrames(frames) + 180), "the window stopped drawing: " + game.Errors);
             Assert.Equal(0, game.Quit());
         }
-        var wideFrames = Path.Combine(dir, "wide-frames.log");
-        var wide = Run(display, dir, "wide", new[] { "--window", $"{W}x{H}", "--seconds", "60", "--level", "4", "--frame-log", wideFrames }, game =>
+        var wideRun = Task.Run(() =>
         {
-            Assert.True(game.WaitFor("level_shown"), game.Errors);
-            SettleAndQuit(game, wideFrames);
+            var dir = WindowInputTests.ConsentedDir();
+            var frames = Path.Combine(dir, "wide-frames.log");
+            return Run(wideDisplay, dir, "wide", new[] { "--window", $"{W}x{H}", "--seconds", "60", "--level", "4", "--frame-log", frames }, game =>
+            {
+                Assert.True(game.WaitFor("level_shown"), game.Errors);
+                SettleAndQuit(game, frames);
+            });
         });
-        var frames = Path.Combine(dir, "resized-frames.log");
         (int Width, int Height) atQuit = default;
-        var resized = Run(display, dir, "resized", new[] { "--window", "405x720", "--seconds", "60", "--level", "4", "--frame-log", frames }, game =>
+        var resizedRun = Task.Run(() =>
         {
-            Assert.True(game.WaitFor("level_shown"), game.Errors);
-            // resized once the game scene is drawing (a second of its frames), as a player would, not while the
-            // window is still being set up
-            Assert.True(WaitForLines(frames, 60), "the window never drew the game scene: " + game.Errors);
-            display.Xdo("windowsize", game.Window().Id, $"{W}", $"{H}");
-            var stretched = game.WaitForWindow(w => (w.Width, w.Height) == (W, H));
-            Assert.Equal((W, H), (stretched.Width, stretched.Height));
-            // three seconds of frames drawn in the stretched window
-            Assert.True(WaitForLines(frames, GameSceneFrames(frames) + 180), "the window stopped drawing: " + game.Errors);
-            var w = game.Window();
-            atQuit = (w.Width, w.Height);
-            Assert.Equal(0, game.Quit());
+            var dir = WindowInputTests.ConsentedDir();
+            var frames = Path.Combine(dir, "resized-frames.log");
+            return Run(resizedDisplay, dir, "resized", new[] { "--window", "405x720", "--seconds", "60", "--level", "4", "--frame-log", frames }, game =>
+            {
+                Assert.True(game.WaitFor("level_shown"), game.Errors);
+                // resized once the game scene is drawing (a second of its frames), as a player would, not while the
+                // window is still being set up
+                Assert.True(WaitForLines(frames, 60), "the window never drew the game scene: " + game.Errors);
+                resizedDisplay.Xdo("windowsize", game.Window().Id, $"{W}", $"{H}");
+                var stretched = game.WaitForWindow(w => (w.Width, w.Height) == (W, H));
+                Assert.Equal((W, H), (stretched.Width, stretched.Height));
+                // three seconds of frames drawn in the stretched window
+                Assert.True(WaitForLines(frames, GameSceneFrames(frames) + 180), "the window stopped drawing: " + game.Errors);
+                var w = game.Window();
+                atQuit = (w.Width, w.Height);
+                Assert.Equal(0, game.Quit());
+            });
         });
+        var wide = await wideRun;
+        var resized = await resizedRun;
         Assert.True((W, H) == (resized.Width, resized.Height),
             $"the last frame is {resized.Width}×{resized.Height}; the window was {atQuit.Width}×{atQuit.Height} when it was quit");
         Assert.Equal(0, BandDifferences(wide, resized));
