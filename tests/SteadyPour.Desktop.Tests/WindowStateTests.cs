@@ -81,13 +81,19 @@ public class WindowStateTests
     }
 
     [SkippableFact]
-    public void The_window_comes_back_where_it_was_and_an_off_screen_one_onto_the_screen()
+    public async Task The_window_comes_back_where_it_was_and_an_off_screen_one_onto_the_screen()
     {
         Skip.IfNot(PrivateDisplay.CanRun && HasWindowManager, PrivateDisplay.Missing + " and openbox");
+        // the cases side by side, each with a display, a window manager and a data folder of its own
+        await Task.WhenAll(Task.Run(ComesBackWhereItWas), Task.Run(() => ComesBackOnTheScreen(5000, 4000, 300, 500)),
+            Task.Run(() => ComesBackOnTheScreen(-50, -30, 2000, 1500)), Task.Run(TheWindowOptionWins));
+    }
+
+    private static void ComesBackWhereItWas()
+    {
         using var display = new PrivateDisplay();
         display.StartWindowManager();
         var dir = WindowInputTests.ConsentedDir();
-
         Save(dir, 120, 60, 300, 500, false);
         using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir))
         {
@@ -103,31 +109,39 @@ public class WindowStateTests
             Assert.Equal(0, game.Quit());
         }
         Assert.Equal("120,60 300x500 windowed", SavedState(dir));
+    }
 
-        // a window left on a display that is gone comes back wholly on the one there is, and so does one larger
-        // than the screen: its frame, title bar included, lies on the screen too
-        foreach (var (x, y, w, h) in new[] { (5000, 4000, 300, 500), (-50, -30, 2000, 1500) })
-        {
-            Save(dir, x, y, w, h, false);
-            File.Delete(Path.Combine(dir, "trace.jsonl"));
-            using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir))
-            {
-                Assert.True(game.WaitFor("window_placed"), game.Errors);
-                var (client, frame) = game.Client();
-                Assert.Equal(Placed(game), client);
-                Assert.True(frame.Top > 0, "openbox frames the window with a title bar");
-                Assert.InRange(client.X - frame.Left, 0, 1280);
-                Assert.InRange(client.Y - frame.Top, 0, 1024);
-                Assert.InRange(client.X + client.Width + frame.Right, 0, 1280);
-                Assert.InRange(client.Y + client.Height + frame.Bottom, 0, 1024);
-                if (w <= 1280) Assert.Equal((w, h), (client.Width, client.Height));
-                Assert.Equal(0, game.Quit());
-                // the next start finds it where it was left
-                Assert.Equal($"{client.X},{client.Y} {client.Width}x{client.Height} windowed", SavedState(dir));
-            }
-        }
+    /// <summary>
+    /// A window left on a display that is gone comes back wholly on the one there is, and so does one larger than
+    /// the screen: its frame, title bar included, lies on the screen too.
+    /// </summary>
+    private static void ComesBackOnTheScreen(int x, int y, int w, int h)
+    {
+        using var display = new PrivateDisplay();
+        display.StartWindowManager();
+        var dir = WindowInputTests.ConsentedDir();
+        Save(dir, x, y, w, h, false);
+        using var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir);
+        Assert.True(game.WaitFor("window_placed"), game.Errors);
+        var (client, frame) = game.Client();
+        Assert.Equal(Placed(game), client);
+        Assert.True(frame.Top > 0, "openbox frames the window with a title bar");
+        Assert.InRange(client.X - frame.Left, 0, 1280);
+        Assert.InRange(client.Y - frame.Top, 0, 1024);
+        Assert.InRange(client.X + client.Width + frame.Right, 0, 1280);
+        Assert.InRange(client.Y + client.Height + frame.Bottom, 0, 1024);
+        if (w <= 1280) Assert.Equal((w, h), (client.Width, client.Height));
+        Assert.Equal(0, game.Quit());
+        // the next start finds it where it was left
+        Assert.Equal($"{client.X},{client.Y} {client.Width}x{client.Height} windowed", SavedState(dir));
+    }
 
-        // --window wins and is not remembered
+    /// <summary>--window wins and is not remembered.</summary>
+    private static void TheWindowOptionWins()
+    {
+        using var display = new PrivateDisplay();
+        display.StartWindowManager();
+        var dir = WindowInputTests.ConsentedDir();
         Save(dir, 120, 60, 300, 500, false);
         using (var game = new WindowProgram(display, dir, "--seconds", "60", "--data-dir", dir, "--window", "270x480"))
         {
