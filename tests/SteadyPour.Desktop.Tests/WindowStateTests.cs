@@ -248,11 +248,13 @@ public class WindowStateTests
         {
             Assert.True(game.WaitFor("level_shown"), game.Errors);
             var w = game.WaitForWindow(w => (w.Width, w.Height) == (300, 500));
-            Thread.Sleep(1000);
-            display.Xdo("mousemove", $"{w.X + 150}", $"{w.Y + 100}", "sleep", "0.2", "key", "F11");
+            // a key reaches the window once it has the focus
+            display.Xdo("mousemove", $"{w.X + 150}", $"{w.Y + 100}");
+            game.WaitForFocus(w.Id);
+            display.Xdo("key", "F11");
             var full = game.WaitForWindow(w => (w.Width, w.Height) == (1280, 1024));
             Assert.Equal((1280, 1024), (full.Width, full.Height));
-            Thread.Sleep(1000);
+            game.WaitForFocus(full.Id);
             Assert.Equal(0, game.Quit());
         }
         // fullscreen is remembered with the window it came from
@@ -263,11 +265,12 @@ public class WindowStateTests
             Assert.True(game.WaitFor("level_shown"), game.Errors);
             var full = game.WaitForWindow(w => (w.Width, w.Height) == (1280, 1024));
             Assert.Equal((1280, 1024), (full.Width, full.Height));
-            Thread.Sleep(1000);
-            display.Xdo("mousemove", "640", "300", "sleep", "0.2", "key", "alt+Return");
+            display.Xdo("mousemove", "640", "300");
+            game.WaitForFocus(full.Id);
+            display.Xdo("key", "alt+Return");
             var w = game.WaitForWindow(w => (w.Width, w.Height) == (300, 500));
             Assert.Equal((300, 500), (w.Width, w.Height));
-            Thread.Sleep(1000);
+            game.WaitForFocus(w.Id);
             Assert.Equal(0, game.Quit());
         }
         Assert.Equal("120,60 300x500 windowed", SavedState(dir));

@@ -159,9 +159,10 @@ public class RoutineTests
         int main = Environment.CurrentManagedThreadId;
         using var gate = new ManualResetEventSlim(!offMainThread);
         int? ranOn = null, result = null;
+        PendingWork<int>? pending = null;
         IEnumerator Body()
         {
-            var work = host.World.Work.Run(() => { gate.Wait(); ranOn = Environment.CurrentManagedThreadId; return 42; });
+            var work = pending = host.World.Work.Run(() => { gate.Wait(); ranOn = Environment.CurrentManagedThreadId; return 42; });
             if (!work.IsDone) yield return work;
             result = work.Result;
         }
@@ -172,7 +173,9 @@ public class RoutineTests
             for (int i = 0; i < 5; i++) host.Step();
             Assert.Null(result);
             gate.Set();
-            for (int i = 0; i < 500 && result == null; i++) { Thread.Sleep(2); host.Step(); }
+            // the routine takes the result in the first frame after the worker is done, however long that took
+            Assert.True(SpinWait.SpinUntil(() => pending!.IsDone, TimeSpan.FromSeconds(60)), "the worker never finished");
+            host.Step();
             Assert.NotEqual(main, ranOn);
         }
         else Assert.Equal(main, ranOn);
