@@ -151,7 +151,10 @@ public class AudioOutOptionTests
         Assert.Equal(44100, rate);
         int d0 = Start(dl), o0 = Start(ol);
         Assert.True(d0 >= 0 && o0 >= 0, "no music in one of the files");
-        int skip = rate / 2, count = Math.Min(3 * rate, Math.Min(dl.Length - d0, ol.Length - o0) - skip - rate / 4);
+        // the device's glides step once a frame on its own clock: a loaded machine drawing slowly stretches the
+        // music's fade-in there over seconds, so the later half of what both hold is compared
+        int overlap = Math.Min(dl.Length - d0, ol.Length - o0) - rate / 4;
+        int skip = Math.Max(rate / 2, overlap / 2), count = Math.Min(3 * rate, overlap - skip);
         Assert.True(count > rate, "too little music to compare");
         double oursLevel = Db(ol, o0 + skip, count), deviceLevel = Db(dl, d0 + skip, count);
         // a loaded machine has been seen 0.7 dB apart, an idle one under 0.1: the fault this guards was 4.5 dB
