@@ -27,6 +27,8 @@ public class ArtDemandTests
         var wanted = ArtDemand.ForLevels(world, level);
         var baked = new HashSet<Sprite>();
         var named = new HashSet<Sprite>();
+        // every picture painted for the process side by side first: the loop below then only looks them up
+        Parallel.ForEach(SharedArt.Painters, p => SharedArt.Once(p.Path, p.Paint)());
         foreach (var (path, _) in SharedArt.Painters)
             if (world.Resources.LoadSprite(path) is { } s)
             {
