@@ -74,18 +74,35 @@ public class WideWindowTests
         return Texture2D.Decode(File.ReadAllBytes(shot))!;
     }
 
-    [SkippableFact]
-    public void The_level_scene_in_a_landscape_window_draws_nothing_outside_its_frame()
+    /// <summary>A run of its own (display and data folder), with its script when given; its last frame.</summary>
+    private static Texture2D RunOnItsOwn(string name, string[] args, string? script = null)
     {
-        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         var dir = WindowInputTests.ConsentedDir();
         using var display = new PrivateDisplay(1920, 1080);
-        // mid-pour in level 4: HUD, liquid buttons, the bottle tilted and its stream; pointer in the frame's pixels
-        var script = Path.Combine(dir, "pour.jsonl");
-        File.WriteAllText(script, "{\"frame\": 260, \"pointer\": \"down\", \"x\": 400, \"y\": 350}\n{\"frame\": 270, \"pointer\": \"move\", \"x\": 400, \"y\": 300}\n" +
-                                  "{\"frame\": 280, \"pointer\": \"move\", \"x\": 400, \"y\": 250}\n");
-        var menu = Run(display, dir, "menu", new[] { "--window", $"{W}x{H}", "--frames", "120", "--level", "4" });
-        var level = Run(display, dir, "level", new[] { "--window", $"{W}x{H}", "--frames", "320", "--level", "4", "--autostart", "--script", script });
+        if (script != null)
+        {
+            var path = Path.Combine(dir, name + ".jsonl");
+            File.WriteAllText(path, script);
+            args = args.Concat(new[] { "--script", path }).ToArray();
+        }
+        return Run(display, dir, name, args);
+    }
+
+    [SkippableFact]
+    public async Task The_level_scene_in_a_landscape_window_draws_nothing_outside_its_frame()
+    {
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
+        // the three windows side by side: the menu; mid-pour in level 4 (HUD, liquid buttons, the bottle tilted and
+        // its stream; pointer in the frame's pixels); the level picker
+        var menuRun = Task.Run(() => RunOnItsOwn("menu", new[] { "--window", $"{W}x{H}", "--frames", "120", "--level", "4" }));
+        var levelRun = Task.Run(() => RunOnItsOwn("level", new[] { "--window", $"{W}x{H}", "--frames", "320", "--level", "4", "--autostart" },
+            "{\"frame\": 260, \"pointer\": \"down\", \"x\": 400, \"y\": 350}\n{\"frame\": 270, \"pointer\": \"move\", \"x\": 400, \"y\": 300}\n" +
+            "{\"frame\": 280, \"pointer\": \"move\", \"x\": 400, \"y\": 250}\n"));
+        var pickerRun = Task.Run(() => RunOnItsOwn("picker", new[] { "--window", $"{W}x{H}", "--frames", "160", "--level", "4" },
+            "{\"frame\": 100, \"pointer\": \"down\", \"x\": 430, \"y\": 110}\n{\"frame\": 102, \"pointer\": \"up\", \"x\": 430, \"y\": 110}\n"));
+        var menu = await menuRun;
+        var level = await levelRun;
+        var picker = await pickerRun;
         Assert.Equal((W, H), (level.Width, level.Height));
 
         // the bands are the beach, the same under the menu and under a level being poured
@@ -100,9 +117,6 @@ public class WideWindowTests
         Assert.Equal(0, BandDifferences(menu, level));
 
         // nor under the level picker, whose backdrop reaches far past the frame
-        var tapLevels = Path.Combine(dir, "levels.jsonl");
-        File.WriteAllText(tapLevels, "{\"frame\": 100, \"pointer\": \"down\", \"x\": 430, \"y\": 110}\n{\"frame\": 102, \"pointer\": \"up\", \"x\": 430, \"y\": 110}\n");
-        var picker = Run(display, dir, "picker", new[] { "--window", $"{W}x{H}", "--frames", "160", "--level", "4", "--script", tapLevels });
         Assert.True(picker.GetPixel(Frame.X + Frame.Width / 2, H - 40) != menu.GetPixel(Frame.X + Frame.Width / 2, H - 40), "the picker did not open");
         Assert.Equal(0, BandDifferences(menu, picker));
 
