@@ -202,17 +202,20 @@ public sealed class CameraSizeController : Component
     /// <summary>
     /// Where on screen (pixels) a glass may grow to: left and right limits, and the room kept at the top and the
     /// bottom. In portrait and in a 3:4 frame the HUD and the buttons lie over the view; in a wide level they stand
-    /// in the side areas, and the glass may fill the play column between them.
+    /// in the side areas, and the glass may fill the play column and the free part of the left area beside it.
     /// </summary>
     private (float MinLeft, float MaxRight, float Top, float Bottom) PlayArea()
     {
         var screen = World.Screen;
         var canvas = World.FindObjectOfType<CanvasWorldSpaceResize>();
-        if (canvas != null && canvas.SidesHold)
+        var buttons = World.FindObjectOfType<ButtonsPickLiquidManager>();
+        if (canvas != null && buttons != null && canvas.SidesHold)
         {
+            // from the buttons' right edge (nothing stands between them and the column) to the right side area
             float unit = canvas.PixelsPerUnit;
             float side = WideView.SideWidth(canvas.Size.X) * unit;
-            return (side + EdgeMargin * unit, screen.Width - side - EdgeMargin * unit, WideHudMargin * unit, WideHudMargin * unit);
+            return (buttons.PourFromX(canvas) * unit + EdgeMargin * unit, screen.Width - side - EdgeMargin * unit,
+                WideHudMargin * unit, WideHudMargin * unit);
         }
         float sx = screen.Width / 720f, sy = screen.Height / 1280f;
         return (ButtonColumn * sx + EdgeMargin * sx, screen.Width - EdgeMargin * sx, TopHud * sy, BottomHud * sy);
