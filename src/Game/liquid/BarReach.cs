@@ -6,20 +6,20 @@ namespace SteadyPour.Game;
 /// <summary>
 /// In a level wider than the bar (a wide window), the bar's back wall and counter go on past its ends to the
 /// view's edges: tiled copies of the wall and the counter front beside the painted ones, and a board of counter
-/// top under each end of the painted one. Only once the bar stands zoomed in: in the menu the bar is a hut with
-/// the beach round it. Within the bar's width nothing is added.
+/// top under each end of the painted one. Only as the bar stands zoomed in (they fade in over the zoom's last
+/// stretch): in the menu the bar is a hut with the beach round it. Within the bar's width nothing is added.
 /// </summary>
 public sealed class BarReach : Component
 {
-    /// <summary>The scale from which the bar counts as zoomed onto (it zooms to 3).</summary>
-    public const float ZoomedScale = 2.9f;
+    /// <summary>The bar's scale over which the pieces fade in as it zooms (it zooms from 1 to 3), and out as it zooms back.</summary>
+    public const float FadeFromScale = 2.4f, ZoomedScale = 2.9f;
     public const string ExtensionSuffix = "_Reach";
 
     /// <summary>The bar's pieces that go on, by name.</summary>
     private static readonly string[] Pieces = { "BackWall", "CounterFront", "CounterFrontLow", "CounterTop" };
 
     private readonly List<(SpriteRenderer Piece, SpriteRenderer Left, SpriteRenderer Right)> reach = new();
-    private float fittedReach = -1f;
+    private float fittedReach = -1f, fittedAlpha = -1f;
 
     protected override void LateUpdate() => Fit();
 
@@ -28,11 +28,13 @@ public sealed class BarReach : Component
         var camera = World.MainCamera;
         float scale = Transform.LossyScale.X;
         if (camera == null || !(scale > 0f)) return;
-        float view = scale >= ZoomedScale
+        float alpha = Math.Clamp((scale - FadeFromScale) / (ZoomedScale - FadeFromScale), 0f, 1f);
+        float view = alpha > 0f
             ? (camera.ViewWidth / 2f + MathF.Abs(camera.Transform.Position.X - Transform.Position.X)) / scale
             : 0f;
-        if (view == fittedReach) return;
+        if (view == fittedReach && alpha == fittedAlpha) return;
         fittedReach = view;
+        fittedAlpha = alpha;
         if (reach.Count == 0) Build();
         foreach (var (piece, left, right) in reach)
         {
@@ -41,6 +43,7 @@ public sealed class BarReach : Component
             bool shown = beyond > 1e-3f;
             left.Visible = right.Visible = shown;
             if (!shown) continue;
+            left.Color = right.Color = piece.Color.WithAlpha(piece.Color.a * alpha);
             bool top = left.DrawMode == SpriteDrawMode.Sliced;
             // whole tiles, so the pattern runs on from the painted piece's end; a board overlaps the end it lies under
             float tile = piece.Sprite.Size.X;
