@@ -18,7 +18,7 @@ public static class WideView
     /// <summary>The play column, in canvas units (the canvas is 1280 units tall): the portrait screen's width.</summary>
     public const float PlayColumn = 720f;
     /// <summary>Side areas narrower than this (canvas units) keep the portrait layout of the HUD, over the play area.</summary>
-    public const float MinSide = 300f;
+    public const float MinSide = 400f;
 
     /// <summary>Whether a level here takes more than a 3:4 frame.</summary>
     public static bool Wanted(World world) => world.Screen.SurfaceAspect > FrameAspect + 1e-3f;
