@@ -5,7 +5,7 @@ using Texture2D = SteadyPour.Engine.Texture2D;
 
 namespace SteadyPour.Desktop.Tests;
 
-/// <summary>A landscape window frames the game: everything of the scene inside a 3:4 frame, beach bands beside it.</summary>
+/// <summary>A landscape window frames the menu and its screens at 3:4 with beach bands beside it; a level takes the whole window.</summary>
 public class WideWindowTests
 {
     private const int W = 1280, H = 720;
@@ -24,6 +24,15 @@ public class WideWindowTests
         var p = PointerMapping.ToFrame(x + 10, h - 20, w, h, w, h, f);
         Assert.Equal(new System.Numerics.Vector2(10, 20), p);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 0f, 370, 540)]
+    [InlineData(1280, 720, 1f, 0, 1280)]      // a level: the whole window
+    [InlineData(1280, 720, 0.5f, 185, 910)]   // widening with the zoom
+    [InlineData(540, 720, 1f, 0, 540)]        // no wider than 3:4: nothing to widen
+    [InlineData(720, 1280, 1f, 0, 720)]
+    public void The_frame_widens_as_far_as_the_game_asks(int w, int h, float share, int x, int width) =>
+        Assert.Equal((x, 0, width, h), ViewFrame.Fit(w, h, share));
 
     private static bool Near(Color a, Color b) =>
         MathF.Abs(a.r - b.r) <= 2 / 255f && MathF.Abs(a.g - b.g) <= 2 / 255f && MathF.Abs(a.b - b.b) <= 2 / 255f;
@@ -74,8 +83,8 @@ public class WideWindowTests
         return Texture2D.Decode(File.ReadAllBytes(shot))!;
     }
 
-    /// <summary>A run of its own (display and data folder), with its script when given; its last frame.</summary>
-    private static Texture2D RunOnItsOwn(string name, string[] args, string? script = null)
+    /// <summary>A run of its own (display and data folder), with its script when given; its last frame and its trace.</summary>
+    private static (Texture2D Shot, string[] Trace) RunOnItsOwn(string name, string[] args, string? script = null)
     {
         var dir = WindowInputTests.ConsentedDir();
         using var display = new PrivateDisplay(1920, 1080);
@@ -85,27 +94,30 @@ public class WideWindowTests
             File.WriteAllText(path, script);
             args = args.Concat(new[] { "--script", path }).ToArray();
         }
-        return Run(display, dir, name, args);
+        var shot = Run(display, dir, name, args);
+        return (shot, File.ReadAllLines(Path.Combine(dir, "trace.jsonl")));
     }
 
     [SkippableFact]
-    public async Task The_level_scene_in_a_landscape_window_draws_nothing_outside_its_frame()
+    public async Task In_a_landscape_window_the_menu_is_framed_and_a_level_takes_the_whole_window()
     {
         Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         // the three windows side by side: the menu; mid-pour in level 4 (HUD, liquid buttons, the bottle tilted and
-        // its stream; pointer in the frame's pixels); the level picker
+        // its stream; pointer in the window's pixels); the level picker
         var menuRun = Task.Run(() => RunOnItsOwn("menu", new[] { "--window", $"{W}x{H}", "--frames", "120", "--level", "4" }));
         var levelRun = Task.Run(() => RunOnItsOwn("level", new[] { "--window", $"{W}x{H}", "--frames", "320", "--level", "4", "--autostart" },
-            "{\"frame\": 260, \"pointer\": \"down\", \"x\": 400, \"y\": 350}\n{\"frame\": 270, \"pointer\": \"move\", \"x\": 400, \"y\": 300}\n" +
-            "{\"frame\": 280, \"pointer\": \"move\", \"x\": 400, \"y\": 250}\n"));
+            "{\"frame\": 260, \"pointer\": \"down\", \"x\": 760, \"y\": 350}\n{\"frame\": 270, \"pointer\": \"move\", \"x\": 760, \"y\": 300}\n" +
+            "{\"frame\": 280, \"pointer\": \"move\", \"x\": 760, \"y\": 250}\n"));
         var pickerRun = Task.Run(() => RunOnItsOwn("picker", new[] { "--window", $"{W}x{H}", "--frames", "160", "--level", "4" },
             "{\"frame\": 100, \"pointer\": \"down\", \"x\": 430, \"y\": 110}\n{\"frame\": 102, \"pointer\": \"up\", \"x\": 430, \"y\": 110}\n"));
-        var menu = await menuRun;
-        var level = await levelRun;
-        var picker = await pickerRun;
+        var menu = (await menuRun).Shot;
+        var (level, levelTrace) = await levelRun;
+        var picker = (await pickerRun).Shot;
         Assert.Equal((W, H), (level.Width, level.Height));
+        // the press in the play column poured
+        Assert.Contains(levelTrace, l => l.Contains("\"pour_started\"", StringComparison.Ordinal));
 
-        // the bands are the beach, the same under the menu and under a level being poured
+        // the menu: the bands beside its frame are the beach
         var colours = new HashSet<(int, int, int)>();
         for (int y = 0; y < H; y += 3)
             for (int x = 0; x < Frame.X; x += 3)
@@ -114,18 +126,16 @@ public class WideWindowTests
                 colours.Add(((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255)));
             }
         Assert.True(colours.Count > 100, $"the band holds only {colours.Count} colours: no beach");
-        Assert.Equal(0, BandDifferences(menu, level));
 
-        // nor under the level picker, whose backdrop reaches far past the frame
+        // and so under the level picker, whose backdrop reaches far past the frame
         Assert.True(picker.GetPixel(Frame.X + Frame.Width / 2, H - 40) != menu.GetPixel(Frame.X + Frame.Width / 2, H - 40), "the picker did not open");
         Assert.Equal(0, BandDifferences(menu, picker));
 
-        // inside the frame the level is drawn: most of it changed from the menu
-        int changed = 0;
-        for (int y = 0; y < H; y += 2)
-            for (int x = Frame.X; x < Frame.X + Frame.Width; x += 2)
-                if (!Near(menu.GetPixel(x, y), level.GetPixel(x, y))) changed++;
-        Assert.True(changed > Frame.Width * H / 8, $"only {changed} pixels of the frame changed");
+        // the level is drawn over the whole window: no beach beside a column, the scene carried on to the edges
+        int bandPixels = 2 * Frame.X * H;
+        int differ = BandDifferences(menu, level);
+        Assert.True(differ > bandPixels * 9 / 10, $"only {differ} of the {bandPixels} pixels beside the frame changed from the menu's beach");
+        // (where the buttons and the HUD stand in it is checked on the game's own screen, headless)
     }
 
     [SkippableFact]
@@ -203,7 +213,8 @@ public class WideWindowTests
                    "--autostart", "--frames", "360", "--screenshot", shotPath }))
             Assert.True(game.WaitForExit() == 0, game.Errors);
         var shot = Texture2D.Decode(File.ReadAllBytes(shotPath))!;
-        var frame = ViewFrame.Fit(1280, 720);
+        // the level takes the whole window
+        var frame = (X: 0, Width: 1280);
         foreach (var liquid in new[] { LiquidType.SyrupGrenadine, LiquidType.LiqueurMint, LiquidType.LiqueurTripleSec, LiquidType.Cognac })
         {
             // the brackets at the walls span the band in the liquid's own colour: their height is the band's on screen
