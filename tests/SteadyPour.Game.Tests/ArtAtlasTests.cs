@@ -25,6 +25,14 @@ public class ArtAtlasTests
 
     private static Color At(Sprite s, int x, int y) => s.Texture.GetPixel(s.Rect.X + x, s.Rect.Y + y);
 
+    /// <summary>The RGBA bytes of row <paramref name="y"/> of a sprite (from its bottom), as its texture holds them.</summary>
+    private static ReadOnlySpan<byte> Row(Sprite s, int y)
+    {
+        var t = s.Texture;
+        int start = ((t.Height - 1 - (s.Rect.Y + y)) * t.Width + s.Rect.X) * 4;
+        return t.Pixels.AsSpan(start, s.Rect.Width * 4);
+    }
+
     [Fact]
     public void Baked_pages_read_back_from_their_files_give_every_painted_sprite_pixel_for_pixel()
     {
@@ -57,8 +65,12 @@ public class ArtAtlasTests
             Assert.True(want.Opaque == got.Opaque, $"{path}: opaque {want.Opaque} baked as {got.Opaque}");
             int w = want.Rect.Width, h = want.Rect.Height;
             for (int y = 0; y < h; y++)
+            {
+                // a row's bytes at once; the pixel that differs is looked for only in a row that does
+                if (Row(want, y).SequenceEqual(Row(got, y))) continue;
                 for (int x = 0; x < w; x++)
                     if (At(want, x, y) != At(got, x, y)) Assert.Fail($"{path} differs at ({x}, {y}): {At(want, x, y)} baked as {At(got, x, y)}");
+            }
             // a rim of the picture's own edge, so smooth sampling at its border sees what a texture of its own would
             for (int y = 0; y < h; y++)
             {
