@@ -125,11 +125,16 @@ internal sealed class WindowProgram : IDisposable
     {
         var w = Window();
         display.Xdo("mousemove", $"{w.X + w.Width / 2}", $"{w.Y + w.Height / 2}");
-        // a key that reaches the window before it has the focus is lost: pressed again until the game asks
-        for (int i = 0; i < 5 && !process.HasExited; i++)
+        // a key that reaches the window before it has the focus is lost; a second Escape reaching a question that was
+        // only slow to come would close it again, so the key goes once the window has the focus, and again only after
+        // a long wait
+        // (a window that opened and went meanwhile, such as a refused second copy, may have left the focus nowhere)
+        if (display.Xdo("getwindowfocus").Trim() != w.Id) display.Xdo("windowfocus", w.Id);
+        WaitForFocus(w.Id);
+        for (int i = 0; i < 3 && !process.HasExited; i++)
         {
             display.Xdo("key", "Escape");
-            if (WaitFor("\"resource\":\"Prefabs/UI_QuitPanel\"", 1, TimeSpan.FromSeconds(3))) break;
+            if (WaitFor("\"resource\":\"Prefabs/UI_QuitPanel\"", 1, TimeSpan.FromSeconds(20))) break;
         }
         // the panel takes keys once it has popped in
         for (int i = 0; i < 20 && !process.HasExited; i++)
