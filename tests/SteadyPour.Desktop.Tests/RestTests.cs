@@ -7,8 +7,11 @@ namespace SteadyPour.Desktop.Tests;
 /// <summary>Minimised, the game draws a few frames a second; seen again, it draws at its own rate.</summary>
 public class RestTests
 {
-    /// <summary>The frame log's frame stamps (milliseconds) after the last line starting with <paramref name="marker"/>.</summary>
-    private static List<double> FramesAfter(string log, string marker)
+    /// <summary>
+    /// The frame log's frame stamps (milliseconds) after the last line starting with <paramref name="marker"/>, and
+    /// the stamp of the frame drawn just before it (0 when none was).
+    /// </summary>
+    private static (double Before, List<double> After) FramesAround(string log, string marker)
     {
         string[] lines;
         try
@@ -16,28 +19,35 @@ public class RestTests
             using var s = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             lines = new StreamReader(s).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         }
-        catch (IOException) { return new List<double>(); }
+        catch (IOException) { return (0, new List<double>()); }
         int at = Array.FindLastIndex(lines, l => l.StartsWith(marker, StringComparison.Ordinal));
-        if (at < 0) return new List<double>();
-        return lines.Skip(at + 1).Where(l => !l.StartsWith('#'))
-            .Select(l => double.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture)).ToList();
+        if (at < 0) return (0, new List<double>());
+        static double Stamp(string l) => double.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture);
+        var before = lines.Take(at).LastOrDefault(l => !l.StartsWith('#'));
+        return (before == null ? 0 : Stamp(before), lines.Skip(at + 1).Where(l => !l.StartsWith('#')).Select(Stamp).ToList());
     }
 
-    /// <summary>Waits (up to 20 s) for <paramref name="count"/> frames after the marker; their rate, frames a second.</summary>
+    private static List<double> FramesAfter(string log, string marker) => FramesAround(log, marker).After;
+
+    /// <summary>
+    /// Waits (up to 20 s) for <paramref name="count"/> frames after the marker; frames a second since the change,
+    /// counted from the last frame drawn before it and leaving out the frames that need no wait of their own: the one
+    /// drawn with the change and the two at most a slow machine still owed then (the frame loop catches up half a
+    /// second at most). Every other frame waits a whole frame time of the clock, so a loaded machine drawing one late
+    /// and the next soon after cannot make the pace look faster than it is.
+    /// </summary>
     private static double Rate(string log, string marker, int count)
     {
         var watch = Stopwatch.StartNew();
-        var frames = FramesAfter(log, marker);
-        while (frames.Count < count && watch.Elapsed < TimeSpan.FromSeconds(20))
+        var frames = FramesAround(log, marker);
+        while (frames.After.Count < count && watch.Elapsed < TimeSpan.FromSeconds(20))
         {
             Thread.Sleep(100);
-            frames = FramesAfter(log, marker);
+            frames = FramesAround(log, marker);
         }
-        Assert.True(frames.Count >= count, $"only {frames.Count} frames after '{marker}'");
-        // the first frame after the change was already on its way at the old pace
-        frames = frames.Skip(1).Take(count - 1).ToList();
-        count--;
-        return (count - 1) / ((frames[^1] - frames[0]) / 1000.0);
+        Assert.True(frames.After.Count >= count && frames.Before > 0, $"only {frames.After.Count} frames after '{marker}'");
+        const int NoWait = 3;
+        return (count - NoWait) / ((frames.After[count - 1] - frames.Before) / 1000.0);
     }
 
     [SkippableFact]
@@ -56,7 +66,7 @@ public class RestTests
         display.Xdo("windowminimize", w.Id);
         Assert.True(game.WaitFor("window_resting"), "the game did not rest");
         // at rest it sleeps between frames: a loaded machine draws fewer, never more
-        double resting = Rate(log, "# resting", 7);
+        double resting = Rate(log, "# resting", 11);
         Assert.InRange(resting, 0.5, DesktopGame.RestingFrameRate + 1);
         display.Xdo("windowactivate", "--sync", w.Id);
         Assert.True(game.WaitFor("window_awake"), "the game did not wake");
