@@ -10,8 +10,6 @@ namespace SteadyPour.LevelCheck.Tests;
 /// about 30 px across or more and stay clear of the liquid buttons and inside the screen, and only a few pixels of a line cross the glass, so the
 /// surface stays in sight at every height.
 /// </summary>
-// one after the other with the checker's own run over every level: each takes half the cores
-[Collection(ShippedLevelsTests.Collection)]
 public class ReadableLinesTests
 {
     private const float MinBandPixels = 12f;
