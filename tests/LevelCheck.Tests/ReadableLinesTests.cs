@@ -5,7 +5,7 @@ using SteadyPour.Game;
 namespace SteadyPour.LevelCheck.Tests;
 
 /// <summary>
-/// Every shipped level as a player sees it while pouring, on a portrait phone and in a 1280 × 720 window: each
+/// Every shipped level as a player sees it while pouring, on a portrait phone, in a 3:4 and in a 1280 × 720 window: each
 /// band to hit is at least 12 px tall on screen, lines and their end icons never overlap each other, icons are
 /// about 30 px across or more and stay clear of the liquid buttons and inside the screen, and only a few pixels of a line cross the glass, so the
 /// surface stays in sight at every height.
@@ -18,11 +18,12 @@ public class ReadableLinesTests
     private const float MaxBandTint = 0.3f;
     private const float MinIconPixels = 29.5f;
 
-    // a world a row, so no row is long; a 1280 × 720 window gives the game its widest 3:4 frame
+    // a world a row, so no row is long: a phone, a 3:4 window (the buttons and the HUD over the view, as in
+    // portrait) and a 1280 × 720 window (a level takes the whole window, the buttons and the HUD beside the play column)
     public static TheoryData<int, int, int> Screens()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var (width, height) in new[] { (720, 1280), (540, 720) })
+        foreach (var (width, height) in new[] { (720, 1280), (540, 720), (1280, 720) })
             for (int world = 1; world <= LevelContent.Shipped().LevelCount / ShippedLevels.WorldSize; world++)
                 data.Add(width, height, world);
         return data;
