@@ -173,3 +173,43 @@ public class SceneGraphTests
         Assert.Null(world.MainCamera);
     }
 }
+
+public class FindObjectOfTypeTests
+{
+    private interface IMarked { }
+    private class Plain : Component { }
+    private sealed class Marked : Plain, IMarked { }
+
+    // the world keeps the components of each type once asked for: what comes, goes or is copied after the
+    // first ask must be found as a scan of every component would find it, in creation order
+    [Fact]
+    public void Components_found_by_type_follow_creation_destruction_and_copies_after_the_first_ask()
+    {
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() });
+        var world = host.World;
+        Assert.Null(world.FindObjectOfType<IMarked>());
+        Assert.Null(world.FindObjectOfType<Plain>());
+
+        var plain = new GameObject("plain", world).AddComponent<Plain>();
+        var marked = new GameObject("marked", world).AddComponent<Marked>();
+        var off = new GameObject("off", world);
+        off.SetActive(false);
+        var hidden = off.AddComponent<Marked>();
+        Assert.Same(plain, world.FindObjectOfType<Plain>());
+        Assert.Same(marked, world.FindObjectOfType<IMarked>());
+        Assert.Equal(new Plain[] { plain, marked }, world.FindObjectsOfType<Plain>());
+        Assert.Equal(new Plain[] { plain, marked, hidden }, world.FindObjectsOfType<Plain>(includeInactive: true));
+
+        // a copy's components come after the originals; a destroyed one is gone at once and after the frame
+        var copy = world.Clone(marked.GameObject).GetComponent<Marked>()!;
+        world.Destroy(marked.GameObject);
+        Assert.Same(copy, world.FindObjectOfType<IMarked>());
+        host.Step();
+        Assert.Equal(new IMarked[] { copy }, world.FindObjectsOfType<IMarked>());
+        Assert.Equal(new Plain[] { plain, hidden, copy }, world.FindObjectsOfType<Plain>(includeInactive: true));
+        off.SetActive(true);
+        Assert.Same(hidden, world.FindObjectOfType<IMarked>());
+        // a type first asked for now still sees everything that came before
+        Assert.Equal(new Marked[] { hidden, copy }, world.FindObjectsOfType<Marked>());
+    }
+}

@@ -98,12 +98,17 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        Transform.UiPartsChanged();
         init?.Invoke(c);
         World.OnComponentAdded(c);
         return c;
     }
 
-    internal void AddExisting(Component c) => components.Add(c);
+    internal void AddExisting(Component c)
+    {
+        components.Add(c);
+        Transform.UiPartsChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -166,7 +171,11 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        components.Remove(c);
+        Transform.UiPartsChanged();
+    }
 
     public override string ToString() => $"GameObject({Name})";
 }

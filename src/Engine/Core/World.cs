@@ -183,17 +183,50 @@ public sealed class World
     /// <summary>The first active component of that type, in creation order.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in all)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        foreach (var c in OfType(typeof(T)))
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return (T)(object)c;
         return null;
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in all)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        foreach (var c in OfType(typeof(T)))
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add((T)(object)c);
         return list;
+    }
+
+    // The components of each type asked for, in creation order, kept from the first ask on: the bot and the
+    // panels look for a handful of types every frame, and a scan of every component each time was most of a
+    // headless frame.
+    private readonly Dictionary<Type, List<Component>> byType = new();
+    // for each kind of component, the lists it belongs in (rebuilt when a new type is asked for)
+    private readonly Dictionary<Type, List<Component>[]> listsOf = new();
+
+    private List<Component> OfType(Type type)
+    {
+        if (byType.TryGetValue(type, out var list)) return list;
+        list = new List<Component>();
+        foreach (var c in all)
+            if (type.IsInstanceOfType(c)) list.Add(c);
+        byType[type] = list;
+        listsOf.Clear();
+        return list;
+    }
+
+    private void IndexAdded(Component c)
+    {
+        if (byType.Count == 0) return;
+        var kind = c.GetType();
+        if (!listsOf.TryGetValue(kind, out var lists))
+        {
+            var found = new List<List<Component>>();
+            foreach (var (type, list) in byType)
+                if (type.IsAssignableFrom(kind)) found.Add(list);
+            lists = found.ToArray();
+            listsOf[kind] = lists;
+        }
+        foreach (var list in lists) list.Add(c);
     }
 
     // ---- creation and destruction ----
@@ -244,6 +277,7 @@ public sealed class World
     {
         c.Order = nextOrder++;
         all.Add(c);
+        IndexAdded(c);
         if (c is Camera camera) cameras.Add(camera);
         var (u, fx, l) = OverridesOf(c.GetType());
         if (u) updateList.Add(c);
@@ -380,6 +414,7 @@ public sealed class World
     {
         componentsDirty = false;
         all.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in byType.Values) list.RemoveAll(static c => c.IsDestroyed);
         cameras.RemoveAll(static c => c.IsDestroyed);
         updateList.RemoveAll(static c => c.IsDestroyed);
         fixedList.RemoveAll(static c => c.IsDestroyed);
