@@ -26,6 +26,39 @@ public class SceneGraphTests
         Assert.Null(root.Transform.FindDeepChild("root")); // the parent itself is not its own descendant
     }
 
+    // the world keeps its objects by name for Find; what it returns must be what the walk from the roots finds
+    [Fact]
+    public void Find_returns_the_first_reachable_object_of_that_name_through_renames_switches_and_destruction()
+    {
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() });
+        var world = host.World;
+        var first = new GameObject("first", world);
+        var second = new GameObject("second", world);
+        var early = Child(Child(first, "box"), "target");
+        var late = Child(second, "target");
+        Assert.Same(early, world.Find("target")); // depth first, roots in order
+
+        early.Transform.Parent!.GameObject.SetActive(false);
+        Assert.Same(late, world.Find("target"));
+        early.Transform.Parent!.GameObject.SetActive(true);
+        early.Name = "renamed";
+        Assert.Same(late, world.Find("target"));
+        Assert.Same(early, world.Find("renamed"));
+        late.Transform.SetParent(early.Transform);
+        Assert.Same(late, world.Find("target"));
+
+        // destroyed: still found until the end of the frame, as the walk finds it below a live root
+        world.Destroy(late);
+        Assert.Same(late, world.Find("target"));
+        host.Step();
+        Assert.Null(world.Find("target"));
+        var copy = world.Clone(first);
+        world.Destroy(first);
+        host.Step();
+        Assert.Same(copy.Transform.GetChild(0).GetChild(0).GameObject, world.Find("renamed"));
+        Assert.Null(world.Find("missing"));
+    }
+
     [Fact]
     public void World_positions_compose_parent_translation_rotation_and_scale()
     {

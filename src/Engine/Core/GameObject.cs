@@ -8,7 +8,7 @@ public sealed class GameObject
 
     public GameObject(string name, World world, bool rectTransform = false)
     {
-        Name = name;
+        this.name = name;
         World = world;
         Transform = rectTransform ? new RectTransform(this) : new Transform(this);
         world.RegisterObject(this);
@@ -33,7 +33,17 @@ public sealed class GameObject
         return go;
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            World.Renamed(this, name, value);
+            name = value;
+        }
+    }
+    private string name;
     public World World { get; }
     public Transform Transform { get; }
     public RectTransform? RectTransform => Transform as RectTransform;

@@ -157,6 +157,51 @@ public sealed class World
     /// <summary>First active object with that name, searching root objects and their descendants in order.</summary>
     public GameObject? Find(string name)
     {
+        // the objects of that name tell at once, unless more than one of them is found: then the first in order is
+        if (!named.TryGetValue(name, out var list)) return null;
+        GameObject? found = null;
+        int reachable = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (Reachable(list[i])) { found = list[i]; reachable++; }
+        return reachable <= 1 ? found : FindInOrder(name);
+    }
+
+    // what the walk from the roots reaches: every object on the way up is itself on, and the root is not destroyed
+    private static bool Reachable(GameObject go)
+    {
+        var t = go.Transform;
+        while (true)
+        {
+            if (!t.GameObject.ActiveSelf) return false;
+            if (t.Parent == null) return !t.GameObject.IsDestroyed;
+            t = t.Parent;
+        }
+    }
+
+    // the objects by name, for Find: kept from creation (and renaming) until the object is gone
+    private readonly Dictionary<string, List<GameObject>> named = new(StringComparer.Ordinal);
+
+    private void AddName(GameObject go, string name)
+    {
+        if (!named.TryGetValue(name, out var list)) named[name] = list = new List<GameObject>(1);
+        list.Add(go);
+    }
+
+    private void RemoveName(GameObject go, string name)
+    {
+        if (!named.TryGetValue(name, out var list)) return;
+        list.Remove(go);
+        if (list.Count == 0) named.Remove(name);
+    }
+
+    internal void Renamed(GameObject go, string from, string to)
+    {
+        RemoveName(go, from);
+        AddName(go, to);
+    }
+
+    private GameObject? FindInOrder(string name)
+    {
         foreach (var r in roots)
         {
             if (!r.ActiveInHierarchy) continue;
@@ -253,7 +298,11 @@ public sealed class World
         }
     }
 
-    internal void RegisterObject(GameObject go) => roots.Add(go);
+    internal void RegisterObject(GameObject go)
+    {
+        roots.Add(go);
+        AddName(go, go.Name);
+    }
     internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
     internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
@@ -401,6 +450,7 @@ public sealed class World
 
     private void TearDown(GameObject go)
     {
+        RemoveName(go, go.Name);
         for (int i = 0; i < go.Transform.ChildCount; i++) TearDown(go.Transform.GetChild(i).GameObject);
         foreach (var c in go.Components)
         {
