@@ -44,6 +44,9 @@ public sealed class GameObject
         }
     }
     private string name;
+    // the world's chain of objects of one name
+    internal GameObject? NextOfName, PreviousOfName;
+    internal bool NamedHere;
     public World World { get; }
     public Transform Transform { get; }
     public RectTransform? RectTransform => Transform as RectTransform;

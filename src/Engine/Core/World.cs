@@ -158,11 +158,11 @@ public sealed class World
     public GameObject? Find(string name)
     {
         // the objects of that name tell at once, unless more than one of them is found: then the first in order is
-        if (!named.TryGetValue(name, out var list)) return null;
+        if (!named.TryGetValue(name, out var go)) return null;
         GameObject? found = null;
         int reachable = 0;
-        for (int i = 0; i < list.Count; i++)
-            if (Reachable(list[i])) { found = list[i]; reachable++; }
+        for (; go != null; go = go.NextOfName)
+            if (Reachable(go)) { found = go; reachable++; }
         return reachable <= 1 ? found : FindInOrder(name);
     }
 
@@ -178,20 +178,29 @@ public sealed class World
         }
     }
 
-    // the objects by name, for Find: kept from creation (and renaming) until the object is gone
-    private readonly Dictionary<string, List<GameObject>> named = new(StringComparer.Ordinal);
+    // the objects by name, for Find, from creation (and renaming) until the object is gone: the first of each
+    // name here, the rest chained through the objects, so renaming (sound slots do it all the time) allocates nothing
+    private readonly Dictionary<string, GameObject?> named = new(StringComparer.Ordinal);
 
     private void AddName(GameObject go, string name)
     {
-        if (!named.TryGetValue(name, out var list)) named[name] = list = new List<GameObject>(1);
-        list.Add(go);
+        if (go.NamedHere) return;
+        named.TryGetValue(name, out var first);
+        go.NextOfName = first;
+        go.PreviousOfName = null;
+        if (first != null) first.PreviousOfName = go;
+        named[name] = go;
+        go.NamedHere = true;
     }
 
     private void RemoveName(GameObject go, string name)
     {
-        if (!named.TryGetValue(name, out var list)) return;
-        list.Remove(go);
-        if (list.Count == 0) named.Remove(name);
+        if (!go.NamedHere) return;
+        if (go.PreviousOfName != null) go.PreviousOfName.NextOfName = go.NextOfName;
+        else named[name] = go.NextOfName;
+        if (go.NextOfName != null) go.NextOfName.PreviousOfName = go.PreviousOfName;
+        go.NextOfName = go.PreviousOfName = null;
+        go.NamedHere = false;
     }
 
     internal void Renamed(GameObject go, string from, string to)
