@@ -99,7 +99,6 @@ public static class Program
             if (trace != null) GameTrace.Attach(world, trace);
             art.Attach(world);
             firstScene(world);
-            art.BakeWhenMissing();
         };
 
         using var signals = QuitSignals.Install();
