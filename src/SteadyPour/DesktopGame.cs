@@ -92,6 +92,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         World.Device.UrlOpener = url => OsUrlOpener.Open(url, World.Log);
         // the frame the back buffer asked for will hold, as the first scene is built for it
         var first = ViewFrame.Fit(w, h);
+        World.Screen.SetSurface(w, h);
         World.Screen.Resize(first.Width, first.Height);
         // The fonts and the world's first scene need no graphics: they get ready on a worker while the window and
         // its graphics open, and the world's frames begin there at their own pace (the loading scene's wait runs
