@@ -59,6 +59,35 @@ public class SceneGraphTests
         Assert.Null(world.Find("missing"));
     }
 
+    // an object's activity is kept between changes; every change of a switch or a parent on its way up shows at once
+    [Fact]
+    public void Activity_follows_every_switch_and_move_above_an_object()
+    {
+        var world = NewWorld();
+        var top = new GameObject("top", world);
+        var middle = Child(top, "middle");
+        var leaf = Child(middle, "leaf");
+        var off = new GameObject("off", world);
+        off.SetActive(false);
+        var steps = new (string What, Action Do, bool Active)[]
+        {
+            ("as built", () => { }, true),
+            ("grandparent off", () => top.SetActive(false), false),
+            ("grandparent on", () => top.SetActive(true), true),
+            ("moved under an object that is off", () => middle.Transform.SetParent(off.Transform), false),
+            ("that object on", () => off.SetActive(true), true),
+            ("itself off", () => leaf.SetActive(false), false),
+            ("itself on, moved to the root", () => { leaf.SetActive(true); leaf.Transform.SetParent(null); }, true),
+            ("the old parent off", () => off.SetActive(false), true),
+            ("destroyed", () => world.Destroy(leaf), false),
+        };
+        foreach (var (what, act, active) in steps)
+        {
+            act();
+            Assert.True(leaf.ActiveInHierarchy == active, $"{what}: expected {(active ? "active" : "inactive")}");
+        }
+    }
+
     [Fact]
     public void World_positions_compose_parent_translation_rotation_and_scale()
     {

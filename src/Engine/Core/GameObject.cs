@@ -59,26 +59,37 @@ public sealed class GameObject
     /// <summary>True from the moment <see cref="World.Destroy(GameObject)"/> is called, though removal waits for the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    // whether this object and every one above it is on, kept until the world's activity changes anywhere (an object
+    // switched, moved to another parent): asked for many times a frame, and otherwise a walk up to the root each time
+    private int onChainVersion = -1;
+    private bool onChain;
+
+    private bool OnChain
+    {
+        get
+        {
+            int version = World.ActivityVersion;
+            if (onChainVersion == version) return onChain;
+            var parent = Transform.Parent;
+            onChain = activeSelf && (parent == null || parent.GameObject.OnChain);
+            onChainVersion = version;
+            return onChain;
+        }
+    }
+
     /// <summary>Kept across scene loads.</summary>
     public bool Persistent { get; internal set; }
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => OnChain && !IsDestroyed;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        World.ActivityChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 

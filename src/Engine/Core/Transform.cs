@@ -107,6 +107,7 @@ public class Transform
         if (Parent != null) { Parent.children.Remove(this); Parent.UiPartsChanged(); }
         else GameObject.World.RemoveRoot(GameObject);
         Parent = parent;
+        GameObject.World.ActivityChanged();
         if (parent != null) { parent.children.Add(this); parent.UiPartsChanged(); }
         else GameObject.World.AddRoot(GameObject);
         if (worldPositionStays)
@@ -136,8 +137,21 @@ public class Transform
 
     internal void AddChildInternal(Transform child) { children.Add(child); UiPartsChanged(); }
     internal void RemoveChildInternal(Transform child) { children.Remove(child); UiPartsChanged(); }
-    internal void DetachFromParentInternal() { Parent?.children.Remove(this); Parent?.UiPartsChanged(); Parent = null; OnChanged(); }
-    internal void SetParentInternal(Transform? parent) { Parent = parent; OnChanged(); }
+    internal void DetachFromParentInternal()
+    {
+        Parent?.children.Remove(this);
+        Parent?.UiPartsChanged();
+        Parent = null;
+        GameObject.World.ActivityChanged();
+        OnChanged();
+    }
+
+    internal void SetParentInternal(Transform? parent)
+    {
+        Parent = parent;
+        GameObject.World.ActivityChanged();
+        OnChanged();
+    }
 
     // Whether this object or one below it has a layout group or size fitter, and whether one has a graphic that
     // can take the pointer: the layout pass (several times a frame) and the pointer's raycast skip the subtrees

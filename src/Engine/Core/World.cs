@@ -307,6 +307,10 @@ public sealed class World
         }
     }
 
+    /// <summary>Bumped whenever an object is switched on or off or changes parent: cached activity is stale then.</summary>
+    internal int ActivityVersion { get; private set; }
+    internal void ActivityChanged() => ActivityVersion++;
+
     internal void RegisterObject(GameObject go)
     {
         roots.Add(go);
