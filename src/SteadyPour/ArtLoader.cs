@@ -122,17 +122,18 @@ public sealed class ArtLoader
         if (Window) decodingFirst = Task.Run(DecodeFirstPages);
     }
 
-    // The pages the game scene opens with are read from their files and premultiplied on a worker, two ahead of
-    // the frames that copy them to the GPU (two buffers, handed back and forth), so a loading frame only copies.
+    // The pages the game scene opens with are read from their files and premultiplied on a worker, one ahead of
+    // the frame that copies it to the GPU, so a loading frame only copies. The one buffer is the one later pages
+    // are read into (nothing else reads until the first pages are up): no memory is held for this beyond it.
     private Task? decodingFirst;
     private readonly System.Collections.Concurrent.BlockingCollection<byte[]> freeBuffers = new();
     // in the pages' order; no pixels: the page could not be read ahead
     private readonly ConcurrentQueue<(Engine.Texture2D Page, byte[]? Pixels)> decodedFirst = new();
-    private const int FirstBuffers = 2;
+    private const int FirstBuffers = 1;
 
     private void DecodeFirstPages()
     {
-        for (int i = 0; i < FirstBuffers; i++) freeBuffers.Add(Array.Empty<byte>());
+        freeBuffers.Add(read);
         foreach (var page in firstPages)
         {
             if (page.Source == null || page.HasPixels) continue;
@@ -156,7 +157,7 @@ public sealed class ArtLoader
         }
     }
 
-    /// <summary>Copies the first pages read ahead to the GPU, as many as are ready (at most two a frame); the rest one a frame as before.</summary>
+    /// <summary>Copies the first page read ahead to the GPU when it is ready (one a frame), and those without a file one a frame as before.</summary>
     private void UploadFirstPages(TextureCache textures)
     {
         for (int n = 0; n < FirstBuffers && uploaded < firstPages.Count; n++)
@@ -201,7 +202,8 @@ public sealed class ArtLoader
         firstUp = true;
         while (decodedFirst.TryDequeue(out var left)) freeBuffers.Add(left.Pixels ?? Array.Empty<byte>());
         if (decodingFirst is not { IsCompleted: true }) return;
-        while (freeBuffers.TryTake(out _)) { }
+        // the buffer, grown to a page, is the one the later pages are read into
+        while (freeBuffers.TryTake(out var buffer)) if (buffer.Length > read.Length) read = buffer;
         while (decodedFirst.TryDequeue(out _)) { }
         decodingFirst = null;
     }
@@ -220,8 +222,9 @@ public sealed class ArtLoader
         if (a == null) return;
         if (uploaded < firstPages.Count || decodingFirst != null)
         {
+            // nothing else is read until the worker is done with the buffer
             UploadFirstPages(textures);
-            if (uploaded < firstPages.Count) return;
+            if (uploaded < firstPages.Count || decodingFirst != null) return;
         }
         if (wantedChanged) Resolve(a);
         foreach (var page in kept) textures.Keep(page);
