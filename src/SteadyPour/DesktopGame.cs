@@ -122,6 +122,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     public World World { get; }
+    /// <summary>Frames presented on the window so far.</summary>
+    public long FramesPresented => presented;
     /// <summary>The screenshot file written on the way out, once it is written.</summary>
     public string? ScreenshotWritten { get; private set; }
 

@@ -39,6 +39,22 @@ public class FirstFrameTests
         Assert.Equal(0, game.WaitForExit());
     }
 
+    // the world's first frames run while the window's graphics open: a window whose graphics never come up is still
+    // one that could not be opened, not a game that stopped
+    [SkippableFact]
+    public void A_display_without_graphics_refuses_the_window_though_the_world_had_begun()
+    {
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
+        using var display = new PrivateDisplay(ScreenWidth, ScreenHeight, "-extension", "GLX");
+        var dir = Temp.Dir();
+        var (code, _, stderr) = ChildProgram.Run(new[] { "--window", $"{Width}x{Height}", "--frames", "60", "--data-dir", dir },
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+
+        Assert.Equal(1, code);
+        Assert.Contains("SteadyPour: cannot open a window (", stderr);
+        Assert.DoesNotContain("stopped", stderr);
+    }
+
     /// <summary>The X screen's pixels, read straight from the server in one piece.</summary>
     private sealed class ScreenReader : IDisposable
     {
