@@ -133,7 +133,10 @@ public sealed class ArtLoader
 
     private void DecodeFirstPages()
     {
-        freeBuffers.Add(read);
+        // one buffer for the biggest of them, made once: buffers grown page by page would each stay in memory
+        // until a full collection
+        int biggest = firstPages.Where(p => p.Source != null && !p.HasPixels).Select(p => p.Width * p.Height * 4).DefaultIfEmpty(0).Max();
+        freeBuffers.Add(read.Length >= biggest ? read : new byte[biggest]);
         foreach (var page in firstPages)
         {
             if (page.Source == null || page.HasPixels) continue;
