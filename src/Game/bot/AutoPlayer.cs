@@ -77,7 +77,7 @@ public sealed class AutoPlayer
     private float lineY;
     // a line faded while the stream lands (a master's pour) is poured to where it was seen, as remembered
     private bool remembering;
-    private float bandSeen = 1f;
+    private float bandSeen = 1f, memoryOffset;
     private float drag, dragTarget, maxDrag;
     private float delay;           // this pour's delay of the eye
     private float aim;             // pixels above the line it aims at
@@ -364,11 +364,17 @@ public sealed class AutoPlayer
                 bandSeen = MathF.Max(ln.BandPixels, 1e-3f);
                 remembering = false;
             }
-            else if (!remembering)
+            else
             {
-                // faded to a faint mark: from here on the line is where the person remembers seeing it
-                remembering = true;
-                if (Human) lineY += Gaussian() * model.LineMemory * v.ScreenHeight / 1280f;
+                // faded to a faint mark: from here on the line is where the person remembers seeing it on the
+                // glass, off by a memory error drawn once; the glass moves on the screen when the camera closes
+                // in, and the remembered line with it (its faint mark stands in for the glass here)
+                if (!remembering)
+                {
+                    remembering = true;
+                    memoryOffset = Human ? Gaussian() * model.LineMemory * v.ScreenHeight / 1280f : 0f;
+                }
+                lineY = ln.Y + memoryOffset;
             }
         }
         s.Band = remembering ? bandSeen : line is LineView l ? MathF.Max(l.BandPixels, 1e-3f) : 1f;
