@@ -24,7 +24,7 @@ namespace SteadyPour.Game;
 /// - A line faded while pouring: the place of one remembered item is far less sharp than one in sight, and its
 ///   precision falls with what else is held (Bays and Husain 2008, "Dynamic shifts of limited working memory
 ///   resources in human vision"); with the faint mark and the walls' brackets still to go by, we take the line's
-///   remembered height to be off by 1.5 px (σ) at the median, 0.5 px at the top, about twice the aim's spread.
+///   remembered height to be off by 0.75 px (σ) at the median, 0.25 px at the top: the aim's spread again.
 /// </summary>
 public readonly record struct HumanModel(
     /// <summary>Median delay between the screen changing and the person acting on it.</summary>
@@ -79,7 +79,7 @@ public readonly record struct HumanModel(
             HiddenError: 0.05f + 0.20f * u,           // 15 % of the hidden climb at the median
             ApproachTime: 2.5f * (0.15f + 0.20f * u), // a few reaction times: the hand slows while the eye can still follow
             CreepBandsPerSecond: 0.8f + 0.8f * u,     // and creep slower
-            LineMemory: 0.5f + 2.0f * u);             // 1.5 px at the median: a remembered place, not a seen edge
+            LineMemory: 0.25f + 1.0f * u);             // 0.75 px at the median: a remembered place, on top of the aim
     }
 
     /// <summary>Time to move the pointer <paramref name="distance"/> pixels onto a target <paramref name="width"/> pixels wide.</summary>
