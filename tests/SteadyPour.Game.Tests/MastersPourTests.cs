@@ -89,4 +89,26 @@ public class MastersPourTests
         Assert.Equal(1f, line.Alpha, 3);
         Assert.Equal(1f, line.tickLeft!.Color.a, 3);
     }
+
+    [Fact]
+    public void The_first_master_s_pour_opens_its_tutorial_once_and_holds_the_clock_under_it()
+    {
+        using var game = new GameControllerTestGame(level: 5, levels: Levels(true));
+        game.Controller.OnStartButtonPressed();
+        game.Run(3f);
+        var panel = game.World.FindObjectOfType<TutorialPanel>();
+        Assert.NotNull(panel);
+        Assert.Contains("\"resource\":\"Prefabs/UI_Tutorial_6\"", game.Events("panel_opened").Single());
+        Assert.Equal(40f, game.Timer.currentSeconds);
+        Assert.Contains(panel!.GameObject.GetComponentsInChildren<Text>(true), t => t.Value == "Pour by eye");
+        game.CloseTutorial();
+        game.Run(0.5f);
+        Assert.True(game.Timer.currentSeconds < 40f);
+
+        // once seen, not again: a restart plays at once
+        game.Controller.OnRestartLevel();
+        game.Run(3f);
+        Assert.Null(game.World.FindObjectOfType<TutorialPanel>());
+        Assert.Single(game.Events("panel_opened"), e => e.Contains("UI_Tutorial_6"));
+    }
 }
