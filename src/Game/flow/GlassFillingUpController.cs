@@ -35,6 +35,8 @@ public sealed class GlassFillingUpController : Component
             GameController?.OnWrongLiquidPoured();
             wrongLiquidPanelShown = true;
         }
+        // a level that floats its layers loses a layer poured too hard onto another
+        if (GetComponent<FloatingLayers>()?.Pour(value) == true) return;
         currentLiquid?.FillUpLiquid(value);
     }
 

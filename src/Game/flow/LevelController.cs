@@ -18,6 +18,8 @@ public sealed class LevelController : Component
     public float levelExcellentTime;
     /// <summary>The level's "rating_reach", given to every glass it makes (see <see cref="DrinkTargets.ratingReach"/>).</summary>
     public float ratingReach = 1f;
+    /// <summary>The level's "floating": its layered drinks float a layer only on a gentle stream (see <see cref="FloatingLayers"/>).</summary>
+    public bool floating;
     public List<GameObject> glasses = new();
     public int currentDrink;
     public Transform? glassSpawnPoint;
@@ -47,6 +49,7 @@ public sealed class LevelController : Component
         savedScoreAtChangingDrink = 0f;
         canWatchAdToRestartDrink = true;
         ratingReach = 1f;
+        floating = false;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);
         string section = "level_" + levelId;
@@ -55,6 +58,7 @@ public sealed class LevelController : Component
             foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
             (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, World.Log.Debug, levelsIniFilePath);
             ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
+            floating = ContentNumbers.ReadFloating(ini, section, World.Log.Debug, levelsIniFilePath);
             savedTimeAtChangingDrink = levelTime;
         }
         else
@@ -97,6 +101,8 @@ public sealed class LevelController : Component
             if (glass == null) continue;
             glass.Transform.LocalScale = new Vector3(s, s, 1f);
             if (glass.GetComponent<DrinkTargets>() is DrinkTargets targets) targets.ratingReach = ratingReach;
+            if (floating)
+                glass.AddComponent<FloatingLayers>().gentleWidth = ContentNumbers.ReadFloatWidth(drinks, drinkName, World.Log.Debug, drinksIniFilePath);
             glasses.Add(glass);
             i++;
         }

@@ -54,6 +54,7 @@ public static class LanguageSections
     public const string LosePanel_WrongLiquid = "LosePanel_WrongLiquid";
     public const string LosePanel_TooLittle = "LosePanel_TooLittle";
     public const string LosePanel_Overflowed = "LosePanel_Overflowed";
+    public const string LosePanel_LayersMixed = "LosePanel_LayersMixed";
     public const string LosePanel_Restart = "LosePanel_Restart";
     public const string LosePanel_Menu = "LosePanel_Menu";
     public const string LosePanel_ContinueAd = "LosePanel_ContinueAd";
@@ -135,6 +136,7 @@ public static class LanguageSections
         LoseReason.WRONG_LIQUID => LosePanel_WrongLiquid,
         LoseReason.TOO_LITTLE => LosePanel_TooLittle,
         LoseReason.OVERFLOWED => LosePanel_Overflowed,
+        LoseReason.LAYERS_MIXED => LosePanel_LayersMixed,
         _ => "",
     };
 

@@ -1,0 +1,88 @@
+namespace SteadyPour.Game.Tests;
+
+/// <summary>The floating rule through the player's input: a layer poured onto another floats only on a gentle stream.</summary>
+public class FloatingLayersTests
+{
+    // levels 1 to 3 stand before it, as in every levels file
+    private static string Levels(bool floating) => $"""
+        [level_1]
+        order_1 = Float
+        [level_2]
+        order_1 = Float
+        [level_3]
+        order_1 = Float
+        [level_4]
+        order_1 = Float
+        time = 60
+        excellent_time = 50
+        floating = {(floating ? 1 : 0)}
+        """;
+
+    private static string Drinks(bool layered, string top) => $"""
+        [Float]
+        glass_id = 1
+        layered = {(layered ? 1 : 0)}
+        liquid_1 = LiqueurCoffee
+        liquid_1_percentage = 35
+        liquid_2 = {top}
+        liquid_2_percentage = 75
+        """;
+
+    // a drag of 60 px tips the bottle to about a third of the full stream; 300 px is a full one
+    private const float Gentle = 60f, Hard = 300f;
+
+    public static TheoryData<string, bool, bool, string, float, LoseReason?> Cases => new()
+    {
+        { "gentle float", true, true, "Milk", Gentle, null },
+        { "hard float", true, true, "Milk", Hard, LoseReason.LAYERS_MIXED },
+        { "hard, the level does not float", false, true, "Milk", Hard, null },
+        { "hard, a stirred drink", true, false, "Milk", Hard, null },
+        { "hard onto the same liquid", true, true, "LiqueurCoffee", Hard, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_layer_floats_only_on_a_gentle_stream(string name, bool floating, bool layered, string top, float drag, LoseReason? lost)
+    {
+        using var game = new GameControllerTestGame(level: 4, levels: Levels(floating), drinks: Drinks(layered, top));
+        game.StartLevel();
+        // the first layer lies on the glass's bottom: poured as hard as you like
+        PourToLine(game, Hard);
+        Assert.Empty(game.Events("level_lost"));
+        // the second line's liquid is picked, even when it is the same one again
+        game.TapButton(LiquidTypes.GetLiquidType(top));
+        PourToLine(game, drag);
+        game.Run(1.5f);
+
+        var blend = game.Controller.glassObject!.GetComponent<LiquidBlend>()!;
+        if (lost is LoseReason reason)
+        {
+            var mixed = Assert.Single(game.Events("layers_mixed"));
+            Assert.Contains("\"poured\":\"" + top + "\"", mixed);
+            Assert.Contains("\"reason\":\"" + reason + "\"", Assert.Single(game.Events("level_lost")));
+            Assert.Equal((reason, false), game.World.FindObjectOfType<StandInLosePanel>()!.Shown);
+            // the colours swirl together: the layers have run into one colour
+            Assert.False(blend.layered);
+            Assert.True(blend.MixOf(0) > 0.5f, name);
+            Assert.Empty(game.Events("level_won"));
+        }
+        else
+        {
+            Assert.Empty(game.Events("layers_mixed"));
+            Assert.Empty(game.Events("level_lost"));
+            Assert.Single(game.Events("level_won"));
+            // a floated layer stays sharp
+            Assert.Equal(layered, blend.layered);
+        }
+    }
+
+    private static void PourToLine(GameControllerTestGame game, float drag)
+    {
+        var line = game.Line;
+        float target = line.minScoredLiquidLevel + 0.5f * (line.maxScoredLiquidLevel - line.minScoredLiquidLevel);
+        int steps = 10;
+        game.Game.Pour(() => game.LiquidLevel >= target || game.Events("level_lost").Length > 0,
+            new PourGesture(GameControllerTestGame.PourX, GameControllerTestGame.PourY, steps, drag / steps, true),
+            settle: 1.5f, mustReach: true, maxFrames: 3000);
+    }
+}
