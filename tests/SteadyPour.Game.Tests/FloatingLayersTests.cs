@@ -1,3 +1,5 @@
+using SteadyPour.Engine;
+
 namespace SteadyPour.Game.Tests;
 
 /// <summary>The floating rule through the player's input: a layer poured onto another floats only on a gentle stream.</summary>
@@ -74,6 +76,33 @@ public class FloatingLayersTests
             // a floated layer stays sharp
             Assert.Equal(layered, blend.layered);
         }
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    public void The_first_level_that_floats_teaches_the_rule_with_its_tutorial(int level, bool taught)
+    {
+        // levels 4 and 5 float, 6 does not
+        var levels = string.Concat(Enumerable.Range(1, 6).Select(i =>
+            $"[level_{i}]\norder_1 = Float\ntime = 60\nexcellent_time = 50\n" + (i is 4 or 5 ? "floating = 1\n" : "")));
+        using var game = new GameControllerTestGame(level: level, levels: levels, drinks: Drinks(true, "Milk"));
+        game.Controller.OnStartButtonPressed();
+        game.Run(2.5f);
+
+        var opened = game.Events("panel_opened");
+        if (taught)
+        {
+            Assert.Contains("\"resource\":\"Prefabs/UI_Tutorial_5\"", Assert.Single(opened));
+            Assert.True(TutorialsManager.IsTutorialOpen(game.World));
+            var texts = game.World.FindObjectOfType<TutorialPanel>()!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+            Assert.Contains(LanguageController.GetInstance(game.World).GetStringWithNewLinesAndSpaces(LanguageSections.Tutorial_5_Title), texts);
+            game.CloseTutorial();
+        }
+        else Assert.Empty(opened);
+        Assert.Equal(level != 6, game.LevelController.floating);
+        Assert.False(TutorialsManager.IsTutorialOpen(game.World));
     }
 
     private static void PourToLine(GameControllerTestGame game, float drag)

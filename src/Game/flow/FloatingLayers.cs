@@ -18,7 +18,18 @@ public sealed class FloatingLayers : Component
     /// <summary>The narrowest a drink may ask for: the thinnest stream the bottle pours is 0.15.</summary>
     public const float MinGentleWidth = 0.25f;
 
+    /// <summary>The tutorial panel that teaches the rule, at the first level that floats.</summary>
+    public const int TutorialId = 5;
+
     public float gentleWidth = DefaultGentleWidth;
+
+    /// <summary>The first level of a levels file that floats its layers (0 when none does): its tutorial teaches the rule.</summary>
+    public static int FirstFloatingLevel(IniDocument levels, int upTo = 1000)
+    {
+        for (int id = 1; id <= upTo; id++)
+            if (levels.HasSection("level_" + id) && ContentNumbers.ReadFloating(levels, "level_" + id)) return id;
+        return 0;
+    }
 
     /// <summary>The layers have broken into each other in this glass (until it is emptied for a new try).</summary>
     public bool Mixed { get; private set; }

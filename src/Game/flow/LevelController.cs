@@ -20,6 +20,8 @@ public sealed class LevelController : Component
     public float ratingReach = 1f;
     /// <summary>The level's "floating": its layered drinks float a layer only on a gentle stream (see <see cref="FloatingLayers"/>).</summary>
     public bool floating;
+    /// <summary>This level is the first that floats: it opens the rule's tutorial.</summary>
+    public bool floatingTaught;
     public List<GameObject> glasses = new();
     public int currentDrink;
     public Transform? glassSpawnPoint;
@@ -50,6 +52,7 @@ public sealed class LevelController : Component
         canWatchAdToRestartDrink = true;
         ratingReach = 1f;
         floating = false;
+        floatingTaught = false;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);
         string section = "level_" + levelId;
@@ -59,6 +62,7 @@ public sealed class LevelController : Component
             (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, World.Log.Debug, levelsIniFilePath);
             ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
             floating = ContentNumbers.ReadFloating(ini, section, World.Log.Debug, levelsIniFilePath);
+            floatingTaught = floating && FloatingLayers.FirstFloatingLevel(ini, levelId) == levelId;
             savedTimeAtChangingDrink = levelTime;
         }
         else
