@@ -57,15 +57,16 @@ public class FloatingLayersTests
         game.Run(1.5f);
 
         var blend = game.Controller.glassObject!.GetComponent<LiquidBlend>()!;
+        var layers = game.Glass.liquidsInGlass;
         if (lost is LoseReason reason)
         {
             var mixed = Assert.Single(game.Events("layers_mixed"));
             Assert.Contains("\"poured\":\"" + top + "\"", mixed);
             Assert.Contains("\"reason\":\"" + reason + "\"", Assert.Single(game.Events("level_lost")));
             Assert.Equal((reason, false), game.World.FindObjectOfType<StandInLosePanel>()!.Shown);
-            // the colours swirl together: the layers have run into one colour
-            Assert.False(blend.layered);
-            Assert.True(blend.MixOf(0) > 0.5f, name);
+            // the colours have swirled together: both layers show one colour, half-way between their own
+            var half = Color.Lerp(layers[0].OwnColor, layers[1].OwnColor, 0.5f);
+            foreach (var layer in layers) Assert.True(Near(layer.ShownColorAt(1), half), name);
             Assert.Empty(game.Events("level_won"));
         }
         else
@@ -73,8 +74,9 @@ public class FloatingLayersTests
             Assert.Empty(game.Events("layers_mixed"));
             Assert.Empty(game.Events("level_lost"));
             Assert.Single(game.Events("level_won"));
-            // a floated layer stays sharp
+            // a floated layer stays sharp: each layer shows its own colour
             Assert.Equal(layered, blend.layered);
+            if (layered) Assert.All(layers, l => Assert.True(Near(l.ShownColorAt(1), l.OwnColor), name));
         }
     }
 
@@ -104,6 +106,9 @@ public class FloatingLayersTests
         Assert.Equal(level != 6, game.LevelController.floating);
         Assert.False(TutorialsManager.IsTutorialOpen(game.World));
     }
+
+    private static bool Near(Color x, Color y) =>
+        MathF.Abs(x.r - y.r) < 0.02f && MathF.Abs(x.g - y.g) < 0.02f && MathF.Abs(x.b - y.b) < 0.02f;
 
     private static void PourToLine(GameControllerTestGame game, float drag)
     {

@@ -34,9 +34,12 @@ public sealed class FloatingLayers : Component
     /// <summary>The layers have broken into each other in this glass (until it is emptied for a new try).</summary>
     public bool Mixed { get; private set; }
 
+    /// <summary>Seconds the two mixed layers take to swirl into one colour.</summary>
+    public const float SwirlSeconds = 1.2f;
+
     private GlassFillingUpController? filling;
     private LiquidBlend? blend;
-    private bool wasLayered;
+    private float swirl;
 
     protected override void Awake()
     {
@@ -63,9 +66,7 @@ public sealed class FloatingLayers : Component
         Mixed = true;
         var layers = filling!.liquidsInGlass;
         GameTrace.Event(World, "layers_mixed", ("poured", layers[^1].type), ("onto", layers[^2].type), ("width", MathF.Round(width, 3)));
-        // the drink stops being layered: its blend swirls every layer into the colour of the whole
-        wasLayered = true;
-        blend!.layered = false;
+        swirl = 0f;
         World.FindObjectOfType<IGameController>()?.OnLoseLevel(1.0f, LoseReason.LAYERS_MIXED);
         return true;
     }
@@ -73,9 +74,24 @@ public sealed class FloatingLayers : Component
     protected override void Update()
     {
         // a continue pours the drink again into the emptied glass: its layers float again
-        if (!Mixed || filling == null || filling.liquidsInGlass.Count > 0) return;
-        Mixed = false;
-        if (wasLayered && blend != null) blend.layered = true;
-        wasLayered = false;
+        if (Mixed && filling != null && filling.liquidsInGlass.Count == 0) Mixed = false;
+    }
+
+    // after the drink's blend has shown the layers (it was added to the glass first): the two broken layers
+    // swirl, bands of either colour turning through each other, and settle into one colour
+    protected override void LateUpdate()
+    {
+        var layers = filling?.liquidsInGlass;
+        if (!Mixed || layers == null || layers.Count < 2) return;
+        swirl += World.Time.DeltaTime;
+        float settled = MathF.Min(1f, swirl / SwirlSeconds);
+        var below = layers[^2];
+        var top = layers[^1];
+        Color a = below.OwnColor, b = top.OwnColor, one = Color.Lerp(a, b, 0.5f);
+        float turn = 0.5f + 0.5f * MathF.Sin(swirl * 9f);
+        var low = Color.Lerp(Color.Lerp(a, b, 0.6f * turn), one, settled);
+        var high = Color.Lerp(Color.Lerp(b, a, 0.6f * (1f - turn)), one, settled);
+        below.SetShownColors(Color.Lerp(low, high, 0.5f), low);
+        top.SetShownColors(Color.Lerp(high, low, 0.5f), high);
     }
 }
