@@ -107,6 +107,28 @@ public class FloatingLayersTests
         Assert.False(TutorialsManager.IsTutorialOpen(game.World));
     }
 
+    [Fact]
+    public void A_held_Space_floats_a_layer_however_long_it_is_held()
+    {
+        // Space widens the stream with time only: onto a floating layer it stops inside the gentle width
+        using var game = new GameControllerTestGame(level: 4, levels: Levels(true), drinks: Drinks(true, "Milk"));
+        game.StartLevel();
+        PourToLine(game, Hard);
+        game.TapButton(LiquidType.Milk);
+        var line = game.Line;
+        float target = line.minScoredLiquidLevel + 0.5f * (line.maxScoredLiquidLevel - line.minScoredLiquidLevel);
+        game.Host.Step(1f / 60f, new InputFrame { Keys = NavKeys.Space, PourHeld = true });
+        int frames = 0;
+        while (game.LiquidLevel < target && game.Events("level_lost").Length == 0 && frames++ < 3000)
+            game.Host.Step(1f / 60f, new InputFrame { PourHeld = true });
+        // held far longer than the ~0.6 s a held Space takes to pass half a full stream
+        Assert.True(frames > 60, $"{frames} frames");
+        game.Run(1.5f);
+
+        Assert.Empty(game.Events("layers_mixed"));
+        Assert.Single(game.Events("level_won"));
+    }
+
     private static bool Near(Color x, Color y) =>
         MathF.Abs(x.r - y.r) < 0.02f && MathF.Abs(x.g - y.g) < 0.02f && MathF.Abs(x.b - y.b) < 0.02f;
 
