@@ -94,6 +94,7 @@ public static class GameArt
         Add(ArtPaths.TutorialPour, TutorialArt.DragToPour);
         Add(ArtPaths.TutorialStop, TutorialArt.StopAtLine);
         Add(ArtPaths.TutorialFloat, TutorialArt.FloatLayers);
+        Add(ArtPaths.TutorialByEye, TutorialArt.ByEye);
         Add(ArtPaths.FingerHint, TutorialArt.Finger);
 
         Add(ArtPaths.PanelWin, () => UiKit.Panel(ArtPaths.PanelWin, UiKit.Orange, UiKit.Cream));

@@ -41,6 +41,8 @@ public sealed class AutoPlayer
     /// </summary>
     private const float FloatWidthWanted = 0.8f * FloatingLayers.DefaultGentleWidth, FirstFloatDrag = 0.2f;
     private const int HistoryLength = 256;
+    // a line drawn fainter than this is not read while pouring: it is remembered
+    private const float FaintLine = 0.9f;
 
     private enum Phase { Waiting, Moving, TapDown, TapUp, Pouring, Released, Done }
     private enum Plan { None, Start, Ok, Pick, Press }
@@ -79,6 +81,9 @@ public sealed class AutoPlayer
     // the pour in progress
     private Vector2 pressAt;
     private float lineY;
+    // a line faded while the stream lands (a master's pour) is poured to where it was seen, as remembered
+    private bool remembering;
+    private float bandSeen = 1f, memoryOffset;
     private float drag, dragTarget, maxDrag;
     // pouring onto a layer that must float: the stream is kept thin, to the drag learned to give one
     private bool floatPour;
@@ -315,6 +320,8 @@ public sealed class AutoPlayer
             return;
         }
         lineY = v.Lines[0].Y;
+        bandSeen = MathF.Max(v.Lines[0].BandPixels, 1e-3f);
+        remembering = false;
         float scale = v.ScreenHeight / 1280f;
         delay = Human ? model.ReactionMedian * MathF.Exp(model.ReactionSpread * Gaussian()) : 0f;
         aim = Human ? Gaussian() * model.AimSpread * scale : 0f;
@@ -365,9 +372,29 @@ public sealed class AutoPlayer
         s.Width = v.StreamShown && v.StreamFullWidth > 0f ? v.StreamWidth / v.StreamFullWidth : float.NaN;
         // the line poured to is the lowest shown; its place on the screen moves when the camera does
         LineView? line = v.Lines.Count > 0 ? v.Lines[0] : null;
-        s.Band = line is LineView l ? MathF.Max(l.BandPixels, 1e-3f) : 1f;
-        // after letting go the line fades and the next one shows: keep measuring against the old one
-        if (line is LineView ln && phase == Phase.Pouring) lineY = ln.Y;
+        if (line is LineView ln && phase == Phase.Pouring)
+        {
+            if (ln.Alpha >= FaintLine)
+            {
+                // after letting go the line fades and the next one shows: keep measuring against the old one
+                lineY = ln.Y;
+                bandSeen = MathF.Max(ln.BandPixels, 1e-3f);
+                remembering = false;
+            }
+            else
+            {
+                // faded to a faint mark: from here on the line is where the person remembers seeing it on the
+                // glass, off by a memory error drawn once; the glass moves on the screen when the camera closes
+                // in, and the remembered line with it (its faint mark stands in for the glass here)
+                if (!remembering)
+                {
+                    remembering = true;
+                    memoryOffset = Human ? Gaussian() * model.LineMemory * v.ScreenHeight / 1280f : 0f;
+                }
+                lineY = ln.Y + memoryOffset;
+            }
+        }
+        s.Band = remembering ? bandSeen : line is LineView l ? MathF.Max(l.BandPixels, 1e-3f) : 1f;
         s.Seen = v.SurfaceVisible && line != null;
         s.Gap = s.Seen ? (lineY - v.SurfaceY) / s.Band : float.NaN;
     }
@@ -403,7 +430,7 @@ public sealed class AutoPlayer
         }
         ref var seen = ref At(now - delay, out bool found);
         if (found) Perceive(ref seen, now);
-        float band = v.Lines[0].BandPixels;
+        float band = remembering ? bandSeen : v.Lines[0].BandPixels;
         float calm = Calm(v, now);
         // nothing seen climbing yet, though the stream landed: the climb the bottle's feel promises
         if (seenRising && speed <= 0f && feel > 0f && found) speed = feel * seen.Drag / band;

@@ -22,6 +22,8 @@ public sealed class LevelController : Component
     public bool floating;
     /// <summary>This level is the first that floats: it opens the rule's tutorial.</summary>
     public bool floatingTaught;
+    /// <summary>The level's "masters_pour = 1": its glasses' lines fade while the stream lands (see <see cref="DrinkTargets.mastersPour"/>).</summary>
+    public bool mastersPour;
     public List<GameObject> glasses = new();
     public int currentDrink;
     public Transform? glassSpawnPoint;
@@ -53,6 +55,7 @@ public sealed class LevelController : Component
         ratingReach = 1f;
         floating = false;
         floatingTaught = false;
+        mastersPour = false;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);
         string section = "level_" + levelId;
@@ -63,6 +66,7 @@ public sealed class LevelController : Component
             ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
             floating = ContentNumbers.ReadFloating(ini, section, World.Log.Debug, levelsIniFilePath);
             floatingTaught = floating && FloatingLayers.FirstFloatingLevel(ini, levelId) == levelId;
+            mastersPour = ini.GetString(section, "masters_pour").Trim() == "1";
             savedTimeAtChangingDrink = levelTime;
         }
         else
@@ -104,7 +108,11 @@ public sealed class LevelController : Component
             var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position, drinksIniFilePath);
             if (glass == null) continue;
             glass.Transform.LocalScale = new Vector3(s, s, 1f);
-            if (glass.GetComponent<DrinkTargets>() is DrinkTargets targets) targets.ratingReach = ratingReach;
+            if (glass.GetComponent<DrinkTargets>() is DrinkTargets targets)
+            {
+                targets.ratingReach = ratingReach;
+                targets.mastersPour = mastersPour;
+            }
             if (floating)
                 glass.AddComponent<FloatingLayers>().gentleWidth = ContentNumbers.ReadFloatWidth(drinks, drinkName, World.Log.Debug, drinksIniFilePath);
             glasses.Add(glass);
