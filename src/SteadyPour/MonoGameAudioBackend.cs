@@ -52,17 +52,24 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>Engine pitch is a speed factor (2 = an octave up); MonoGame's is octaves in −1 … 1.</summary>
     public static float ToOctaves(float pitch) => pitch > 0f ? Math.Clamp(MathF.Log2(pitch), -1f, 1f) : -1f;
 
-    /// <summary>Samples in −1 … 1 as 16-bit little-endian PCM, clipped at full scale.</summary>
-    public static byte[] ToPcm16(float[] samples)
+    /// <summary>16-bit samples as little-endian bytes, the first <paramref name="keep"/> channels of each whole frame of <paramref name="channels"/>.</summary>
+    public static byte[] ToBytes(short[] pcm, int channels, int keep)
     {
-        var bytes = new byte[samples.Length * 2];
-        for (int i = 0; i < samples.Length; i++)
+        int frames = pcm.Length / channels;
+        var bytes = new byte[frames * keep * 2];
+        if (keep == channels && BitConverter.IsLittleEndian)
         {
-            float s = samples[i];
-            short v = float.IsNaN(s) ? (short)0 : (short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767);
-            bytes[2 * i] = (byte)v;
-            bytes[2 * i + 1] = (byte)(v >> 8);
+            Buffer.BlockCopy(pcm, 0, bytes, 0, bytes.Length);
+            return bytes;
         }
+        int o = 0;
+        for (int f = 0; f < frames; f++)
+            for (int c = 0; c < keep; c++)
+            {
+                short v = pcm[f * channels + c];
+                bytes[o++] = (byte)v;
+                bytes[o++] = (byte)(v >> 8);
+            }
         return bytes;
     }
 
@@ -73,17 +80,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         try
         {
             var channels = clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono;
-            int frames = clip.Samples.Length / clip.Channels;
-            float[] samples = clip.Samples;
-            if (clip.Channels > 2 || frames * clip.Channels != samples.Length)
-            {
-                // keep the first one or two channels of whole frames
-                int keep = (int)channels;
-                samples = new float[frames * keep];
-                for (int f = 0; f < frames; f++)
-                    for (int c = 0; c < keep; c++) samples[f * keep + c] = clip.Samples[f * clip.Channels + c];
-            }
-            if (frames > 0) data.Effect = new SoundEffect(ToPcm16(samples), clip.SampleRate, channels);
+            // the device takes its own copy; the bytes handed over are garbage once it has
+            if (clip.FrameCount > 0) data.Effect = new SoundEffect(ToBytes(clip.Pcm, clip.Channels, (int)channels), clip.SampleRate, channels);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NoAudioHardwareException)
         {
