@@ -10,8 +10,7 @@ namespace SteadyPour;
 /// loading scene shows the progress; then the pages the game scene opens with go to the GPU one per frame during the
 /// loading scene, so no picture is painted in a frame of the game. After that the pages a screen says it will draw
 /// (<see cref="ArtDemand"/>: the level chosen in the menu, the next one when Next is pressed) follow one per frame before it
-/// draws them (each read from its file and premultiplied on a worker, then copied to the GPU a band of rows a frame) and are kept while it wants them; once a screen is left, the pages neither drawn since nor wanted go, and those it
-/// wanted go as soon as they are no longer drawn.
+/// draws them (each read from its file and premultiplied on a worker, then copied to the GPU a band of rows a frame) and are kept while it wants them; once a screen is left, the pages neither drawn since nor wanted go.
 /// Headless: the atlas's index only (no page is ever read), or, without one, each picture painted when first used;
 /// nothing runs in the background.
 /// </summary>
@@ -29,9 +28,6 @@ public sealed class ArtLoader
     // what each screen said it will draw, as told, and the pages that makes once there is an atlas
     private readonly Dictionary<string, IReadOnlyList<string>> wanted = new();
     private readonly HashSet<Engine.Texture2D> kept = new();
-    // pages a screen wanted and wants no more: each goes once it is no longer drawn (a level's glasses fly out first)
-    private readonly HashSet<Engine.Texture2D> leaving = new();
-    private readonly List<Engine.Texture2D> gone = new();
     private readonly Queue<Engine.Texture2D> coming = new();
     private Task? reading;
     private byte[] read = Array.Empty<byte>();
@@ -132,6 +128,12 @@ public sealed class ArtLoader
     public void AfterFrame(TextureCache textures, GameLog log)
     {
         Flush(log);
+        // once a second, what the memory holds, for a watcher splitting the program's resident size
+        if (textures.Frame % 60 == 0 && world?.GetSingleton<GameTrace>() is { } trace)
+        {
+            var gc = GC.GetGCMemoryInfo();
+            trace.Emit("memory", ("pages_kb", textures.Bytes >> 10), ("managed_kb", gc.TotalCommittedBytes >> 10), ("live_kb", gc.HeapSizeBytes >> 10));
+        }
         var a = Volatile.Read(ref atlas);
         if (a == null) return;
         if (uploaded < firstPages.Count)
@@ -189,6 +191,8 @@ public sealed class ArtLoader
         if (readyToTell && reading == null && coming.Count == 0)
         {
             readyToTell = false;
+            // the page-sized buffer is made again for the next screen's pages
+            read = Array.Empty<byte>();
             Tell("art_ready", ("resident", textures.Count), ("mb", textures.Bytes >> 20), ("pages", Resident(a, textures)));
         }
         Sweep(textures);
@@ -199,7 +203,6 @@ public sealed class ArtLoader
     {
         wantedChanged = false;
         readyToTell = true;
-        leaving.UnionWith(kept);
         kept.Clear();
         coming.Clear();
         var paths = a.Paths.ToList();
@@ -208,7 +211,6 @@ public sealed class ArtLoader
                 foreach (var path in paths)
                     if (path.StartsWith(begin, StringComparison.Ordinal) && a.Sprite(path)!.Texture is var page && kept.Add(page))
                         coming.Enqueue(page);
-        leaving.ExceptWith(kept);
     }
 
     /// <summary>
@@ -217,34 +219,12 @@ public sealed class ArtLoader
     /// </summary>
     private void Sweep(TextureCache textures)
     {
-        if (leaving.Count > 0) LetGo(textures);
         if (leftAt == null) return;
         if (leftAt < 0) leftAt = textures.Frame;
         if (textures.Frame < leftAt + 2) return;
         leftAt = null;
         var released = textures.ReleaseIdle(idleFrames: 1, kept);
         if (released.Count > 0)
-            Tell("art_released", ("screen", leftScreen), ("released", string.Join(',', released)), ("resident", textures.Count),
-                ("mb", textures.Bytes >> 20));
-    }
-
-    /// <summary>The pages no screen wants any more that were not drawn in the last frame leave the GPU; those never put up are forgotten.</summary>
-    private void LetGo(TextureCache textures)
-    {
-        gone.Clear();
-        List<string>? released = null;
-        foreach (var page in leaving)
-        {
-            if (page == readingPage) continue;
-            if (!textures.Has(page)) gone.Add(page);
-            else if (textures.ReleaseIfIdle(page, idleFrames: 1))
-            {
-                gone.Add(page);
-                (released ??= new()).Add(page.Name);
-            }
-        }
-        leaving.ExceptWith(gone);
-        if (released != null)
             Tell("art_released", ("screen", leftScreen), ("released", string.Join(',', released)), ("resident", textures.Count),
                 ("mb", textures.Bytes >> 20));
     }

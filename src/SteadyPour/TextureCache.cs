@@ -140,18 +140,6 @@ public sealed class TextureCache : IDisposable
     /// <summary>The texture has a GPU copy now (of its current pixels).</summary>
     public bool Holds(EngineTexture texture) => entries.TryGetValue(texture.Id, out var e) && e.Version == texture.Version;
 
-    /// <summary>The texture has a GPU copy, of its current pixels or not yet whole.</summary>
-    public bool Has(EngineTexture texture) => entries.ContainsKey(texture.Id);
-
-    /// <summary>Lets go the texture's GPU copy if it was not used in the last <paramref name="idleFrames"/> frames; whether it went.</summary>
-    public bool ReleaseIfIdle(EngineTexture texture, int idleFrames)
-    {
-        if (!entries.TryGetValue(texture.Id, out var e) || frame - e.LastUsed <= idleFrames) return false;
-        e.Texture.Dispose();
-        entries.Remove(texture.Id);
-        return true;
-    }
-
     /// <summary>Counts the texture as used this frame without drawing it, so a copy wanted soon is not let go.</summary>
     public void Keep(EngineTexture texture)
     {
