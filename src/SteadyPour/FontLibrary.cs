@@ -30,9 +30,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Loads the fonts from the content folder; null (and a log line) when the regular face is missing or broken.</summary>
     public static FontLibrary? Load(string contentRoot, GameLog log)
     {
-        // a glyph atlas a quarter of the default 1024 × 1024 (4 MB a face): the game's texts fill less than one, and
-        // a face that needs more opens another
-        var settings = new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 512, TextureHeight = 512 };
+        var settings = new FontSystemSettings { PremultiplyAlpha = true };
         var regular = new FontSystem(settings);
         try
         {
