@@ -109,8 +109,8 @@ public sealed class ArtAtlas
     /// <summary>
     /// Pictures one screen draws and no other share pages, apart from every other screen's: those the game scene
     /// opens with; what every level draws (<see cref="ArtDemand.LevelFolders"/>); each glass with its straws
-    /// ("glass Glass_7"); each liquid's bottle parts and button ("liquid Beer"); otherwise one folder (a menu
-    /// panel's, the tutorial's, the level picker's). A level's pages are then those of its own glasses and liquids
+    /// ("glass Glass_7"); each liquid's bottle parts and button ("liquid Beer"); the consent panel; otherwise one
+    /// folder (the options panel's, the tutorial's, the level picker's). A level's pages are then those of its own glasses and liquids
     /// besides what every level draws, and a screen left takes its pages with it.
     /// </summary>
     public static string Book(string path)
@@ -125,6 +125,8 @@ public sealed class ArtAtlas
                 int first = name.IndexOf('_'), second = first < 0 ? -1 : name.IndexOf('_', first + 1);
                 return "glass " + (second < 0 ? name : name[..second]);
             }
+        // the consent panel shows on the first start only: the options panel's pages stay without it
+        if (path is ArtPaths.PanelConsent or ArtPaths.ButtonDisagree) return "consent";
         var chapter = Chapter(path);
         // a whole bottle in one picture is drawn by no level: it stays off the liquid's page
         if (chapter.StartsWith("liquid ", StringComparison.Ordinal))

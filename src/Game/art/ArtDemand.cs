@@ -21,8 +21,8 @@ public sealed class ArtDemand
     /// <summary>
     /// What every level draws besides its drinks: the HUD, the pour's marks and effects, the banners, the win, lose
     /// and pause panels with their buttons and pictures, the close button and note strip an ad or a notice over
-    /// the level shows, the tutorial's OK, and the house banners. The menu's own panels (options, rating, consent)
-    /// are not among them.
+    /// the level shows, the tutorial's OK, the rating question a win may bring, and the house banners. The menu's
+    /// own panels (options, consent) are not among them.
     /// </summary>
     public static readonly IReadOnlyList<string> LevelFolders = new[]
     {
@@ -32,6 +32,7 @@ public sealed class ArtDemand
         ArtPaths.ButtonNext, ArtPaths.ButtonRestart, ArtPaths.ButtonMenu, ArtPaths.ButtonContinue, ArtPaths.ButtonContinueAd,
         ArtPaths.LoseTooSlow, ArtPaths.LoseTooMuch, ArtPaths.LoseWrongLiquid, ArtPaths.LoseTooLittle, ArtPaths.LoseOverflowed,
         PanelTemplates.SparkleSprite, PanelTemplates.SpotlightSprite, ArtPaths.ButtonClose, ArtPaths.ButtonWide, ArtPaths.ButtonAgree,
+        ArtPaths.PanelRate, ArtPaths.ButtonRate, ArtPaths.TileStar,
         "Sprites/LocalBanners/",
     };
 
