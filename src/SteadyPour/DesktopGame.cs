@@ -281,11 +281,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
     }
 
+    private float fittedShare;
+
     /// <summary>The game's screen is the frame of the back buffer it is drawn in.</summary>
     private void FitScreen()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        frame = ViewFrame.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        fittedShare = World.Screen.WideShare;
+        frame = ViewFrame.Fit(pp.BackBufferWidth, pp.BackBufferHeight, fittedShare);
+        World.Screen.SetSurface(pp.BackBufferWidth, pp.BackBufferHeight);
         World.Screen.Resize(frame.Width, frame.Height);
     }
 
@@ -315,6 +319,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         SetMinimumSize();
         PlaceWindow();
         NoteNormal();
+        // the game asked for more or less of the window last frame: this frame is laid out, drawn and pointed at in the new frame
+        if (World.Screen.WideShare != fittedShare) FitScreen();
         var frame = TakeInput();
         // MonoGame's first update reports no elapsed time; the game's first frame is a whole frame
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;

@@ -5,7 +5,7 @@ using SteadyPour.Game;
 namespace SteadyPour.LevelCheck.Tests;
 
 /// <summary>
-/// Every shipped level as a player sees it while pouring, on a portrait phone and in a 1280 × 720 window: each
+/// Every shipped level as a player sees it while pouring, on a portrait phone, in a 3:4 and in a 1280 × 720 window: each
 /// band to hit is at least 12 px tall on screen, lines and their end icons never overlap each other, icons are
 /// about 30 px across or more and stay clear of the liquid buttons and inside the screen, and only a few pixels of a line cross the glass, so the
 /// surface stays in sight at every height.
@@ -22,8 +22,10 @@ public class ReadableLinesTests
 
     [Theory]
     [InlineData(720, 1280)]
-    // a 1280 × 720 window gives the game its widest 3:4 frame
+    // a 3:4 window: the buttons and the HUD over the view, as in portrait
     [InlineData(540, 720)]
+    // a 1280 × 720 window gives a level the whole window, the buttons and the HUD beside the play column
+    [InlineData(1280, 720)]
     public void Every_shipped_level_reads_while_it_is_poured(int width, int height)
     {
         var content = LevelContent.Shipped();

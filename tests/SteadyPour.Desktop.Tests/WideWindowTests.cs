@@ -5,7 +5,7 @@ using Texture2D = SteadyPour.Engine.Texture2D;
 
 namespace SteadyPour.Desktop.Tests;
 
-/// <summary>A landscape window frames the game: everything of the scene inside a 3:4 frame, beach bands beside it.</summary>
+/// <summary>A landscape window frames the menu and its screens at 3:4 with beach bands beside it; a level takes the whole window.</summary>
 public class WideWindowTests
 {
     private const int W = 1280, H = 720;
@@ -24,6 +24,15 @@ public class WideWindowTests
         var p = PointerMapping.ToFrame(x + 10, h - 20, w, h, w, h, f);
         Assert.Equal(new System.Numerics.Vector2(10, 20), p);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 0f, 370, 540)]
+    [InlineData(1280, 720, 1f, 0, 1280)]      // a level: the whole window
+    [InlineData(1280, 720, 0.5f, 185, 910)]   // widening with the zoom
+    [InlineData(540, 720, 1f, 0, 540)]        // no wider than 3:4: nothing to widen
+    [InlineData(720, 1280, 1f, 0, 720)]
+    public void The_frame_widens_as_far_as_the_game_asks(int w, int h, float share, int x, int width) =>
+        Assert.Equal((x, 0, width, h), ViewFrame.Fit(w, h, share));
 
     private static bool Near(Color a, Color b) =>
         MathF.Abs(a.r - b.r) <= 2 / 255f && MathF.Abs(a.g - b.g) <= 2 / 255f && MathF.Abs(a.b - b.b) <= 2 / 255f;
@@ -75,20 +84,23 @@ public class WideWindowTests
     }
 
     [SkippableFact]
-    public void The_level_scene_in_a_landscape_window_draws_nothing_outside_its_frame()
+    public void In_a_landscape_window_the_menu_is_framed_and_a_level_takes_the_whole_window()
     {
         Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         var dir = WindowInputTests.ConsentedDir();
         using var display = new PrivateDisplay(1920, 1080);
-        // mid-pour in level 4: HUD, liquid buttons, the bottle tilted and its stream; pointer in the frame's pixels
+        // mid-pour in level 4: HUD, liquid buttons, the bottle tilted and its stream; pointer in the window's pixels
         var script = Path.Combine(dir, "pour.jsonl");
-        File.WriteAllText(script, "{\"frame\": 260, \"pointer\": \"down\", \"x\": 400, \"y\": 350}\n{\"frame\": 270, \"pointer\": \"move\", \"x\": 400, \"y\": 300}\n" +
-                                  "{\"frame\": 280, \"pointer\": \"move\", \"x\": 400, \"y\": 250}\n");
+        File.WriteAllText(script, "{\"frame\": 260, \"pointer\": \"down\", \"x\": 760, \"y\": 350}\n{\"frame\": 270, \"pointer\": \"move\", \"x\": 760, \"y\": 300}\n" +
+                                  "{\"frame\": 280, \"pointer\": \"move\", \"x\": 760, \"y\": 250}\n");
         var menu = Run(display, dir, "menu", new[] { "--window", $"{W}x{H}", "--frames", "120", "--level", "4" });
-        var level = Run(display, dir, "level", new[] { "--window", $"{W}x{H}", "--frames", "320", "--level", "4", "--autostart", "--script", script });
+        var level = Run(display, dir, "level", new[] { "--window", $"{W}x{H}", "--frames", "320", "--level", "4", "--autostart", "--script", script,
+            "--trace", Path.Combine(dir, "level.jsonl") });
         Assert.Equal((W, H), (level.Width, level.Height));
+        // the press in the play column poured
+        Assert.Contains(File.ReadAllLines(Path.Combine(dir, "level.jsonl")), l => l.Contains("\"pour_started\"", StringComparison.Ordinal));
 
-        // the bands are the beach, the same under the menu and under a level being poured
+        // the menu: the bands beside its frame are the beach
         var colours = new HashSet<(int, int, int)>();
         for (int y = 0; y < H; y += 3)
             for (int x = 0; x < Frame.X; x += 3)
@@ -97,21 +109,19 @@ public class WideWindowTests
                 colours.Add(((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255)));
             }
         Assert.True(colours.Count > 100, $"the band holds only {colours.Count} colours: no beach");
-        Assert.Equal(0, BandDifferences(menu, level));
 
-        // nor under the level picker, whose backdrop reaches far past the frame
+        // and so under the level picker, whose backdrop reaches far past the frame
         var tapLevels = Path.Combine(dir, "levels.jsonl");
         File.WriteAllText(tapLevels, "{\"frame\": 100, \"pointer\": \"down\", \"x\": 430, \"y\": 110}\n{\"frame\": 102, \"pointer\": \"up\", \"x\": 430, \"y\": 110}\n");
         var picker = Run(display, dir, "picker", new[] { "--window", $"{W}x{H}", "--frames", "160", "--level", "4", "--script", tapLevels });
         Assert.True(picker.GetPixel(Frame.X + Frame.Width / 2, H - 40) != menu.GetPixel(Frame.X + Frame.Width / 2, H - 40), "the picker did not open");
         Assert.Equal(0, BandDifferences(menu, picker));
 
-        // inside the frame the level is drawn: most of it changed from the menu
-        int changed = 0;
-        for (int y = 0; y < H; y += 2)
-            for (int x = Frame.X; x < Frame.X + Frame.Width; x += 2)
-                if (!Near(menu.GetPixel(x, y), level.GetPixel(x, y))) changed++;
-        Assert.True(changed > Frame.Width * H / 8, $"only {changed} pixels of the frame changed");
+        // the level is drawn over the whole window: no beach beside a column, the scene carried on to the edges
+        int bandPixels = 2 * Frame.X * H;
+        int differ = BandDifferences(menu, level);
+        Assert.True(differ > bandPixels * 9 / 10, $"only {differ} of the {bandPixels} pixels beside the frame changed from the menu's beach");
+        // (where the buttons and the HUD stand in it is checked on the game's own screen, headless)
     }
 
     [SkippableFact]
@@ -178,7 +188,8 @@ public class WideWindowTests
                    "--autostart", "--frames", "360", "--screenshot", shotPath }))
             Assert.True(game.WaitForExit() == 0, game.Errors);
         var shot = Texture2D.Decode(File.ReadAllBytes(shotPath))!;
-        var frame = ViewFrame.Fit(1280, 720);
+        // the level takes the whole window
+        var frame = (X: 0, Width: 1280);
         foreach (var liquid in new[] { LiquidType.SyrupGrenadine, LiquidType.LiqueurMint, LiquidType.LiqueurTripleSec, LiquidType.Cognac })
         {
             // the brackets at the walls span the band in the liquid's own colour: their height is the band's on screen

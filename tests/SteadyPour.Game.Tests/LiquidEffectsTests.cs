@@ -98,7 +98,9 @@ public class LiquidEffectsTests
     [Theory]
     [InlineData(0.5625f, 1f)]
     [InlineData(0.75f, 1.4f)]
-    [InlineData(0.8f, 1f)]
+    // wider than 3:4 (a level in a wide window) keeps the 3:4 scale: the backdrop is carried on beside it
+    [InlineData(0.8f, 1.4f)]
+    [InlineData(1.78f, 1.4f)]
     [InlineData(0.5f, 0.8f)]
     [InlineData(0.45f, 1f - 1.8f * 0.2f)]
     public void Aspect_scale_runs_through_the_three_reference_shapes(float aspect, float expected)

@@ -49,6 +49,8 @@ public class ScreenShapeTests
     [InlineData(960, 1280, 720, 1280, When.InTheMenu)]       // and back
     [InlineData(960, 1280, 720, 1280, When.InTheLevel)]
     [InlineData(720, 1280, 620, 1280, When.InTheMenu)]       // thinner than 9:16
+    [InlineData(960, 1280, 2276, 1280, When.InTheLevel)]     // a level in a window stretched to 16:9: the HUD, the buttons and what waits off screen move
+    [InlineData(2276, 1280, 960, 1280, When.InTheLevel)]
     public void A_resized_screen_draws_the_menu_and_the_level_as_one_that_started_so(int w0, int h0, int w1, int h1, When when)
     {
         var dirs = new[] { Directory.CreateTempSubdirectory("sp-shape-").FullName, Directory.CreateTempSubdirectory("sp-shape-").FullName };

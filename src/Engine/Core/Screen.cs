@@ -17,4 +17,24 @@ public sealed class Screen
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
     }
+
+    private int surfaceWidth, surfaceHeight;
+
+    /// <summary>The whole drawing surface (a window), of which the screen may be only a frame; the screen itself without one.</summary>
+    public int SurfaceWidth => surfaceWidth > 0 ? surfaceWidth : Width;
+    public int SurfaceHeight => surfaceHeight > 0 ? surfaceHeight : Height;
+    public float SurfaceAspect => SurfaceHeight == 0 ? 1f : (float)SurfaceWidth / SurfaceHeight;
+
+    /// <summary>Set by a host that shows the game in a frame of a larger surface.</summary>
+    public void SetSurface(int width, int height)
+    {
+        surfaceWidth = Math.Max(1, width);
+        surfaceHeight = Math.Max(1, height);
+    }
+
+    /// <summary>
+    /// How far the game asks to spread from the host's frame over the whole surface: 0 keeps the frame, 1 takes the
+    /// whole surface, between the two the frame widens part of the way. Set by the game, honoured by a host that frames.
+    /// </summary>
+    public float WideShare { get; set; }
 }

@@ -6,6 +6,11 @@ public static class ArtPaths
     // ---- the scene ----
     /// <summary>Sky, sun and sea, 720 × 1280, pivot centre: fills the reference view.</summary>
     public const string Background = "Sprites/Scene/Background";
+    /// <summary>
+    /// Sky and sea carried on beside <see cref="Background"/> in a wide level, 512 × 1280: its right edge meets the
+    /// background's left edge, its left edge the background's right edge; mirrored copies carry it on further.
+    /// </summary>
+    public const string BackgroundSide = "Sprites/Scene/BackgroundSide";
     /// <summary>Thatched roof with its beam and a string of lights, 720 × 300, pivot top centre.</summary>
     public const string BarRoof = "Sprites/Scene/BarRoof";
     /// <summary>One bamboo post holding the roof, 56 × 720, pivot bottom centre.</summary>

@@ -38,6 +38,7 @@ public static class GameArt
         void Add(string path, Func<Sprite> make) => list.Add((path, make));
 
         Add(ArtPaths.Background, SceneArt.Background);
+        Add(ArtPaths.BackgroundSide, SceneArt.BackgroundSide);
         Add(ArtPaths.BarRoof, SceneArt.Roof);
         Add(ArtPaths.BarPost, SceneArt.Post);
         Add(ArtPaths.BackWall, SceneArt.BackWall);

@@ -85,6 +85,50 @@ internal static class SceneArt
         return p.ToSprite(ArtPaths.Background);
     }
 
+    /// <summary>
+    /// The sky and the sea of <see cref="Background"/> carried on sideways: the same bands of colour at the same
+    /// heights, a few clouds and wave streaks, the shore under the counter, and at the right edge the foot of the
+    /// island that the background's left edge cuts.
+    /// </summary>
+    public static Sprite BackgroundSide()
+    {
+        const int w = 512, h = 1280;
+        var p = new PixelPainter(w, h);
+        var rnd = new Random(13);
+        p.Fill(PixelPainter.Rect(new RectF(0, 900, w, h - 900)), Vertical(900, Hex("#7FD0F5"), h, Hex("#2F8FE0")));
+        p.Fill(PixelPainter.Rect(new RectF(0, Horizon, w, 300)), Vertical(Horizon, Hex("#D2F4FA"), 900, Hex("#7FD0F5")));
+        Cloud(p, V(250, 1090), 0.85f);
+        Cloud(p, V(380, 880), 0.5f);
+        Cloud(p, V(120, 960), 0.6f);
+        // the island's foot, as the background has it left of its edge
+        var hill = Curve(V(w - 20, Horizon), V(w + 120, Horizon + 120), V(w + 300, Horizon), 20);
+        p.Fill(PixelPainter.Polygon(hill), Hex("#7CC58A"), new RectF(w - 30, Horizon - 2, 40, 40));
+
+        p.Fill(PixelPainter.Rect(new RectF(0, 0, w, Horizon)), Vertical(0, Hex("#1577B5"), Horizon, Hex("#3ECFD2")));
+        p.Fill(PixelPainter.Rect(new RectF(0, Horizon - 3, w, 3)), Color.White.WithAlpha(0.55f));
+        for (int i = 0; i < 50; i++)
+        {
+            float y = Horizon - 12 - (float)Math.Pow(rnd.NextDouble(), 1.4) * (Horizon - 60);
+            float depth = 1f - y / Horizon;
+            float x = 20 + (float)rnd.NextDouble() * (w - 40), len = 14 + depth * 70 * (float)rnd.NextDouble();
+            var a = V(x - len / 2, y);
+            var b = V(x + len / 2, y);
+            p.Fill(PixelPainter.Line(a, b, 2 + 3 * depth), Color.White.WithAlpha(0.22f + 0.2f * depth), new RectF(a.X - 6, y - 6, len + 12, 12));
+        }
+
+        // the shore meets the background's at both edges (a little higher where its right edge ends)
+        var shore = new List<Vector2> { V(0, 0) };
+        for (int i = 0; i <= 32; i++)
+        {
+            float x = i * w / 32f;
+            shore.Add(V(x, 150 + 3.8f * (1f - x / w) + 9 * MathF.Sin(3 * MathF.PI * x / w)));
+        }
+        shore.Add(V(w, 0));
+        p.Fill(PixelPainter.Polygon(shore), Color.White.WithAlpha(0.8f), new RectF(0, 0, w, 175));
+        p.Fill(Move(PixelPainter.Polygon(shore), V(0, -10)), Hex("#F2D39B"), new RectF(0, 0, w, 175));
+        return p.ToSprite(ArtPaths.BackgroundSide);
+    }
+
     internal static void Cloud(PixelPainter p, Vector2 c, float k)
     {
         var puffs = Union(PixelPainter.Circle(c + V(-60, 0) * k, 38 * k), PixelPainter.Circle(c + V(-10, 22) * k, 54 * k),
@@ -198,7 +242,8 @@ internal static class SceneArt
         }
         p.Fill(lip, Vertical(4, Shade(Wood, -0.2f), 30, Wood));
         p.Fill(PixelPainter.Rect(new RectF(10, 26, w - 20, 3)), Color.White.WithAlpha(0.4f));
-        return p.ToSprite(ArtPaths.CounterTop, new Vector2(0.5f, 1f));
+        // its rounded ends stay whole when a board of it is stretched longer
+        return p.ToSprite(ArtPaths.CounterTop, new Vector2(0.5f, 1f), new Vector4(16f, 0f, 16f, 0f));
     }
 
     /// <summary>Bamboo cladding with a woven band and two hibiscus flowers.</summary>

@@ -50,8 +50,10 @@ public sealed class CameraSizeController : Component
         if (World.Screen.Aspect != fittedAspect)
         {
             Fit();
-            // the row of glasses is spaced by the view's width
+            // the row of glasses is spaced by the view's width, and what waits off screen waits past its edges
             World.FindObjectOfType<LevelController>()?.RespaceGlasses();
+            World.FindObjectOfType<ZoomAtBarController>()?.FitParked();
+            World.FindObjectOfType<BottlesManager>()?.FitParked();
         }
         FollowPouredGlass();
     }
@@ -161,12 +163,12 @@ public sealed class CameraSizeController : Component
         if (need <= 1f) return 1f;
 
         var (foot, top) = GlassHeight(targets);
-        float sx = screen.Width / 720f, sy = screen.Height / 1280f;
+        var (minLeft, maxRight, topHud, bottomHud) = PlayArea();
         // the foot stays where it stands; above it the glass may grow up to the HUD
         float footScreen = screen.Height / 2f + foot * ppu;
-        float room = screen.Height - TopHud * sy - footScreen;
+        float room = screen.Height - topHud - footScreen;
         float fitHeight = room / MathF.Max(1e-3f, (top - foot) * ppu);
-        float free = screen.Width - ButtonColumn * sx - 2f * EdgeMargin * sx - iconsLeft - iconsRight;
+        float free = maxRight - minLeft - iconsLeft - iconsRight;
         float fitWidth = free / MathF.Max(1e-3f, (right - left) * ppu);
         float k = MathF.Max(1f, MathF.Min(MathF.Min(need, MaxCloseUp), MathF.Min(fitHeight, fitWidth)));
         float glassX = targets.Transform.Position.X;
@@ -180,8 +182,8 @@ public sealed class CameraSizeController : Component
             low = MathF.Min(low, line.minScoredLiquidLevel - LinesMargin);
             high = MathF.Max(high, MathF.Max(line.maxScoredLiquidLevel, line.Transform.Position.Y + TargetLine.PointerSize / 2f) + LinesMargin);
         }
-        float bottom = BottomHud * sy;
-        float fitLines = (screen.Height - TopHud * sy - bottom) / MathF.Max(1e-3f, (high - low) * ppu);
+        float bottom = bottomHud;
+        float fitLines = (screen.Height - topHud - bottom) / MathF.Max(1e-3f, (high - low) * ppu);
         float k2 = MathF.Max(1f, MathF.Min(MathF.Min(need, MaxCloseUp), MathF.Min(fitLines, fitWidth)));
         if (k2 > k + 1e-3f)
         {
@@ -192,11 +194,35 @@ public sealed class CameraSizeController : Component
         // at k the lines and icons reach from glassX + (left - glassX) k on screen; push the view so they clear the buttons
         float leftScreen = screen.Width / 2f + ((left - glassX) * k + glassX) * ppu - iconsLeft;
         float rightScreen = screen.Width / 2f + ((right - glassX) * k + glassX) * ppu + iconsRight;
-        float minLeft = ButtonColumn * sx + EdgeMargin * sx, maxRight = screen.Width - EdgeMargin * sx;
         if (leftScreen < minLeft) shift = -(minLeft - leftScreen) / (ppu * k);
         else if (rightScreen > maxRight) shift = MathF.Min(rightScreen - maxRight, leftScreen - minLeft) / (ppu * k);
         return k;
     }
+
+    /// <summary>
+    /// Where on screen (pixels) a glass may grow to: left and right limits, and the room kept at the top and the
+    /// bottom. In portrait and in a 3:4 frame the HUD and the buttons lie over the view; in a wide level they stand
+    /// in the side areas, and the glass may fill the play column and the free part of the left area beside it.
+    /// </summary>
+    private (float MinLeft, float MaxRight, float Top, float Bottom) PlayArea()
+    {
+        var screen = World.Screen;
+        var canvas = World.FindObjectOfType<CanvasWorldSpaceResize>();
+        var buttons = World.FindObjectOfType<ButtonsPickLiquidManager>();
+        if (canvas != null && buttons != null && canvas.SidesHold)
+        {
+            // from the buttons' right edge (nothing stands between them and the column) to the right side area
+            float unit = canvas.PixelsPerUnit;
+            float side = WideView.SideWidth(canvas.Size.X) * unit;
+            return (buttons.PourFromX(canvas) * unit + EdgeMargin * unit, screen.Width - side - EdgeMargin * unit,
+                WideHudMargin * unit, WideHudMargin * unit);
+        }
+        float sx = screen.Width / 720f, sy = screen.Height / 1280f;
+        return (ButtonColumn * sx + EdgeMargin * sx, screen.Width - EdgeMargin * sx, TopHud * sy, BottomHud * sy);
+    }
+
+    /// <summary>Room kept at the top and the bottom of a wide level's play column, in canvas units (the HUD is beside it).</summary>
+    private const float WideHudMargin = 40f;
 
     private static bool Under(Transform? t, Transform? ancestor)
     {

@@ -32,6 +32,8 @@ public static class GameScene
             s.scaleAtThinScreenRatio = 1.16f;
             s.scaleAtThickScreenRatio = 1.34f;
         });
+        // a level in a wide window sees past the picture's edges: the sky and the sea go on
+        picture.GameObject.AddComponent<BackdropReach>();
 
         var bar = BuildBar(world);
         var spawn = GameObject.Create("GlassSpawnPoint", bar.Transform);
@@ -118,6 +120,8 @@ public static class GameScene
             "Steady Pour", 100f, new Color(0.3f, 0.15f, 0.05f, 0.55f)).Display(7f, new Color(0.3f, 0.15f, 0.05f, 0.55f));
         HudUi.Text(HudUi.Rect("Title", sign.Transform, Vector2.Zero, new Vector2(640f, 150f)), "Steady Pour", 100f, Color.White)
             .Display(7f, ArtKit.Ink);
+        // zoomed in a wide window the view reaches past the bar's ends: its wall and counter go on
+        bar.AddComponent<BarReach>();
         return bar;
     }
 

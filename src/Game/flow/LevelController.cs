@@ -81,8 +81,9 @@ public sealed class LevelController : Component
     {
         var drinks = IniDocument.FromResource(World, drinksIniFilePath);
         float s = spawnWithScale ? 0.333f : 1f;
-        float o = outsideScreen ? 12f * s : 0f;
         float w = RightScreenEdge();
+        // off screen however wide the view is
+        float o = outsideScreen ? MathF.Max(12f, w + 3f) * s : 0f;
         var spawn = glassSpawnPoint?.Position ?? Transform.Position;
         int i = 0;
         foreach (var drinkName in drinkNames)

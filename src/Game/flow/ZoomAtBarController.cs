@@ -26,6 +26,9 @@ public sealed class ZoomAtBarController : Component
 
     private Routine? clearing;
 
+    // a scene (re)loaded starts in the menu's frame, whatever the level before it had
+    protected override void Awake() => World.Screen.WideShare = 0f;
+
     public void ZoomAtBar()
     {
         AudioController.GetInstance(World).Play("start_game_zoom");
@@ -36,15 +39,47 @@ public sealed class ZoomAtBarController : Component
         ScaleTo(sea, 1.1f);
         ScaleTo(topLeafes, 1.755f); MoveTo(topLeafes, -4.88f, 6.15f);
         ScaleTo(bottomLeafes, 2.2f); MoveTo(bottomLeafes, 7.09f, -0.9f);
-        MoveTo(dude, 10f, -0.65f);
-        MoveTo(stuff, -10f, 1.77f);
+        // in a wide window the view spreads with the zoom: what steps aside goes past its wider edges, and the
+        // row of glasses is spaced for the view it ends in
+        float half = WideView.LevelHalfWidth(World);
+        float beyond = WideView.BeyondFrame(half);
+        float spread = MathF.Max(1f, half / MathF.Max(1e-3f, WideView.HalfWidth(World, World.Screen.Aspect)));
+        MoveTo(dude, ParkedX + beyond, -0.65f);
+        MoveTo(stuff, -ParkedX - beyond, 1.77f);
         MoveTo(buttons, 0f, -14f);
         foreach (var g in glass)
         {
             if (g == null || g.GameObject.IsDestroyed) continue;
             ScaleTo(g, 1f);
-            MoveTo(g, 3f * RestingX(g), -5.45f);
+            MoveTo(g, 3f * RestingX(g) * spread, -5.45f);
         }
+        Widen(1f);
+    }
+
+    /// <summary>Where the bartender (and, to the left, the shelves) wait during a level in a 3:4 view.</summary>
+    private const float ParkedX = 10f;
+
+    /// <summary>
+    /// The view changed shape during a level (a resized window): the bartender and the shelves wait past its
+    /// edges again. Moves still under way end where they were going.
+    /// </summary>
+    public void FitParked()
+    {
+        if (!zoomAtBar) return;
+        float beyond = WideView.BeyondFrame(World);
+        if (dude != null && !dude.GameObject.IsDestroyed && !World.Tweens.IsTweening(dude.GameObject))
+            dude.Position = new Vector3(ParkedX + beyond, dude.Position.Y, dude.Position.Z);
+        if (stuff != null && !stuff.GameObject.IsDestroyed && !World.Tweens.IsTweening(stuff.GameObject))
+            stuff.Position = new Vector3(-ParkedX - beyond, stuff.Position.Y, stuff.Position.Z);
+    }
+
+    /// <summary>The level takes the whole window as the camera zooms onto the bar, and gives it back as it zooms out.</summary>
+    private void Widen(float share)
+    {
+        World.Tweens.Cancel(GameObject, TweenName + "Widen");
+        var screen = World.Screen;
+        World.Tweens.Value(GameObject, screen.WideShare, share, ZoomTime).SetEase(Ease.InOutCubic)
+            .OnUpdate(v => screen.WideShare = v).SetName(TweenName + "Widen");
     }
 
     public void ResetZoom()
@@ -56,6 +91,7 @@ public sealed class ZoomAtBarController : Component
         MoveTo(dude, 1.92f, -0.65f);
         MoveTo(stuff, -2.27f, -0.23f);
         MoveTo(buttons, 0f, -4.54f);
+        Widen(0f);
         StopCoroutine(clearing);
         clearing = StartCoroutine(ClearZoomFlag());
     }

@@ -100,7 +100,19 @@ public sealed class BottleController : Component
             backgroundFluidMaterial = new Material("UI/Default", colors.fallingLiquidBackground);
             foregroundFluidMaterial = new Material("UI/Default", colors.fallingLiquidForeground);
         }
+        FitBlockPosition();
+    }
+
+    /// <summary>Presses right of the liquid buttons pour; in a wide level the buttons stand in the left side area.</summary>
+    private void FitBlockPosition()
+    {
         var canvas = World.FindObjectOfType<CanvasWorldSpaceResize>();
+        var manager = World.FindObjectOfType<ButtonsPickLiquidManager>();
+        if (canvas != null && manager != null && canvas.SidesHold)
+        {
+            blockPositionXAfterScale = manager.PourFromX(canvas) * canvas.PixelsPerUnit;
+            return;
+        }
         float scaleX = canvas != null ? canvas.scale.X : World.Screen.Width / ReferenceScreenWidth;
         blockPositionXAfterScale = blockPositionX * scaleX;
     }
@@ -155,6 +167,13 @@ public sealed class BottleController : Component
     /// <summary>The level's pause panel is open: a pour under way is held rather than ended.</summary>
     private bool PausedMidPour => startedClick && Blocked && World.FindObjectOfType<IPausePanel>() != null;
 
+    // measured at the press, so a window resized meanwhile is measured as it is now
+    private bool PressPours(float x)
+    {
+        FitBlockPosition();
+        return x > blockPositionXAfterScale;
+    }
+
     /// <summary>The press and the drag: pressing holds the bottle up, dragging down tilts it further.</summary>
     public void MouseInput()
     {
@@ -173,7 +192,7 @@ public sealed class BottleController : Component
             pourByKey = true;
             if (pourHeld) LetGoOfHeldPour();
         }
-        else if (input.PointerDown && !pourByKey && enabledObject && !Blocked && input.PointerPosition.X > blockPositionXAfterScale)
+        else if (input.PointerDown && !pourByKey && enabledObject && !Blocked && PressPours(input.PointerPosition.X))
         {
             startedClick = true;
             lastMousePosition = input.PointerPosition;

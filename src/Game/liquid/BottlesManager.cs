@@ -1,3 +1,4 @@
+using System.Numerics;
 using SteadyPour.Engine;
 
 namespace SteadyPour.Game;
@@ -22,6 +23,7 @@ public sealed class BottlesManager : Component
     public void CreateBottles(IEnumerable<LiquidType> types, Transform? glassFront)
     {
         DeleteBottles();
+        parkedBeyond = WideView.BeyondFrame(World);
         onBottleSlideOut ??= OnBottleSlideOut;
         foreach (var type in types.Distinct())
         {
@@ -35,10 +37,30 @@ public sealed class BottlesManager : Component
                 continue;
             }
             go.Name = name;
+            // it waits past the view's right edge, however wide the view is
+            bottle.startPosition += new Vector3(parkedBeyond, 0f, 0f);
             bottle.SetGlassTransform(glassFront);
             bottle.SetOnBottleSlideOutAction(onBottleSlideOut);
             go.Transform.Position = bottle.startPosition;
             bottles.Add(bottle);
+        }
+    }
+
+    private float parkedBeyond;
+
+    /// <summary>The view changed width: the bottles wait past its new edge, and one waiting there now goes at once.</summary>
+    public void FitParked()
+    {
+        float beyond = WideView.BeyondFrame(World);
+        float shift = beyond - parkedBeyond;
+        if (shift == 0f) return;
+        parkedBeyond = beyond;
+        foreach (var b in bottles)
+        {
+            if (b.IsDestroyed) continue;
+            bool parked = b.Transform.Position == b.startPosition && !World.Tweens.IsTweening(b.GameObject);
+            b.startPosition += new Vector3(shift, 0f, 0f);
+            if (parked) b.Transform.Position = b.startPosition;
         }
     }
 

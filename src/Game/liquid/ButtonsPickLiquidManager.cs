@@ -54,6 +54,8 @@ public sealed class ButtonsPickLiquidManager : Component
         float height = canvasObject!.RectTransform?.Size.Y ?? 0f;
         float y = buttons_start_position_y - height;
         float startX = buttons_end_position_x + buttons_start_position_x;
+        this.canvas = canvas;
+        columnX = ColumnX(canvas);
         foreach (var type in shuffled)
         {
             var start = new Vector3(startX, y, 0f);
@@ -64,7 +66,7 @@ public sealed class ButtonsPickLiquidManager : Component
                 if (go != null) World.Destroy(go);
                 continue;
             }
-            button.SetStartAndEndPosition(start, new Vector3(buttons_end_position_x, y, 0f));
+            button.SetStartAndEndPosition(start, new Vector3(columnX, y, 0f));
             button.SetLiquidType(type);
             var self = button;
             button.SetOnClickAction(() => OnClickButton(self));
@@ -72,6 +74,39 @@ public sealed class ButtonsPickLiquidManager : Component
             y += buttons_next_button_position_y;
         }
         StartCoroutine(PlaySlideInAnimation(new List<ButtonPickLiquidController>(buttons), false));
+    }
+
+    private CanvasWorldSpaceResize? canvas;
+    private float columnX;
+
+    /// <summary>
+    /// Canvas x of the buttons' left edge once slid in: at the left edge, or in a wide level centred in the left
+    /// side area beside the play column (they still slide in from the left edge).
+    /// </summary>
+    public float ColumnX(CanvasWorldSpaceResize canvas) =>
+        canvas.SidesHold ? WideView.SideWidth(canvas.Size.X) / 2f - LiquidButtonArt.DiscSize / 2f : buttons_end_position_x;
+
+    /// <summary>Canvas x right of which a press pours: the column's right edge with a little room (160 in portrait).</summary>
+    public float PourFromX(CanvasWorldSpaceResize canvas) => ColumnX(canvas) + 145f;
+
+    /// <summary>The canvas changed width (a resized window): the column moves to its new place.</summary>
+    private void FitColumn()
+    {
+        if (canvas == null || canvas.IsDestroyed || buttons.Count == 0) return;
+        float x = ColumnX(canvas);
+        if (x == columnX) return;
+        float shift = x - columnX;
+        columnX = x;
+        foreach (var b in buttons)
+        {
+            if (b.IsDestroyed) continue;
+            b.SetStartAndEndPosition(b.startPosition, b.endPosition + new Vector3(shift, 0f, 0f));
+            if (!World.Tweens.IsTweening(b.GameObject))
+            {
+                var p = b.Transform.LocalPosition;
+                b.Transform.LocalPosition = new Vector3(b.endPosition.X, p.Y, p.Z);
+            }
+        }
     }
 
     /// <summary>Fisher-Yates from the end.</summary>
@@ -113,6 +148,7 @@ public sealed class ButtonsPickLiquidManager : Component
     /// <summary>Keys 1 to 6 press the liquid buttons from the top; the gamepad's shoulders the one above or below the picked one.</summary>
     protected override void Update()
     {
+        FitColumn();
         var input = World.Input;
         if ((input.Keys & LiquidKeys) == 0 || buttons.Count == 0) return;
         var order = new List<ButtonPickLiquidController>();

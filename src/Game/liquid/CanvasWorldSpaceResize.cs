@@ -27,6 +27,52 @@ public sealed class CanvasWorldSpaceResize : Component
         if (camera == null) return;
         var at = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
         if (new Vector4(World.Screen.Width, World.Screen.Height, camera.OrthographicSize, PlainSize(camera)) != fitted || at != fittedAt) Fit();
+        PlaceSides();
+    }
+
+    /// <summary>The canvas's size in its own units (1280 tall on screens from 9:16 to wide).</summary>
+    public Vector2 Size => RectTransform?.SizeDelta ?? referenceResolution;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float PixelsPerUnit => Size.Y > 0f ? World.Screen.Height / Size.Y : 1f;
+
+    /// <summary>Whether the buttons and the HUD stand in side areas beside the play column (a level in a wide window).</summary>
+    public bool SidesHold => WideView.SidesHold(Size.X);
+
+    /// <summary>The HUD elements that move into the right side area of a wide level, with their portrait anchors.</summary>
+    private static readonly (string Name, Vector2 Anchor)[] RightSide =
+    {
+        // under the stars: the drink's name
+        ("UI_DrinkName", new Vector2(0.5f, 1f)),
+        // at the bottom, beside the glass's foot: the timer
+        ("UI_Bar_Timer", new Vector2(0.5f, 0f)),
+    };
+
+    private const float SideMargin = 24f;
+
+    /// <summary>
+    /// In a wide level the drink's name and the timer stand centred in the right side area, scaled down if the
+    /// area is narrower than they are; otherwise where the portrait layout has them. Only their anchors and
+    /// scale change, so their slides in and out work the same either way.
+    /// </summary>
+    private void PlaceSides()
+    {
+        var size = Size;
+        bool sides = WideView.SidesHold(size.X);
+        float side = WideView.SideWidth(size.X);
+        foreach (var (name, portrait) in RightSide)
+        {
+            if (Transform.Find(name) is not RectTransform rt) continue;
+            var anchor = sides ? new Vector2((size.X - side / 2f) / size.X, portrait.Y) : portrait;
+            float k = sides && rt.SizeDelta.X > 0f ? MathF.Min(1f, (side - 2f * SideMargin) / rt.SizeDelta.X) : 1f;
+            if (rt.AnchorMin != anchor || rt.AnchorMax != anchor)
+            {
+                rt.AnchorMin = anchor;
+                rt.AnchorMax = anchor;
+            }
+            var scale = new Vector3(k, k, 1f);
+            if (rt.LocalScale != scale) rt.LocalScale = scale;
+        }
     }
 
     /// <summary>Fits the canvas to the camera view, as on start.</summary>
