@@ -132,7 +132,7 @@ public sealed class ArtLoader
         if (textures.Frame % 60 == 0 && world?.GetSingleton<GameTrace>() is { } trace)
         {
             var gc = GC.GetGCMemoryInfo();
-            trace.Emit("memory", ("pages_kb", textures.Bytes >> 10), ("managed_kb", gc.TotalCommittedBytes >> 10), ("live_kb", gc.HeapSizeBytes >> 10));
+            trace.Emit("memory", ("pages_kb", textures.Bytes >> 10), ("managed_kb", gc.TotalCommittedBytes >> 10), ("heap_kb", gc.HeapSizeBytes >> 10));
         }
         var a = Volatile.Read(ref atlas);
         if (a == null) return;
