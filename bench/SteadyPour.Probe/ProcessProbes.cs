@@ -105,7 +105,10 @@ public static class ProcessProbes
         while (!p.HasExited)
         {
             peak = Math.Max(peak, ReadHwm(p.Id));
-            if (ReadSmaps(p.Id) is { } s && s.Code + s.Native > largest)
+            long before = ReadStatus(p.Id, "VmRSS:");
+            // a read of smaps while the mappings change can count one twice: only one that agrees with the resident size counts
+            if (ReadSmaps(p.Id) is { } s && s.Code + s.Native > largest
+                && s.Code + s.Native <= Math.Max(before, ReadStatus(p.Id, "VmRSS:")) * 102 / 100)
             {
                 largest = s.Code + s.Native;
                 split = trace == null ? s : WithTrace(s, trace);
@@ -168,13 +171,15 @@ public static class ProcessProbes
         return $"; at its largest: {native}, code {Mb(s.Code)} (libraries {Mb(s.Libraries)}, assemblies {Mb(s.Assemblies)}, JIT {Mb(s.Jit)})";
     }
 
-    private static long ReadHwm(int pid)
+    private static long ReadHwm(int pid) => ReadStatus(pid, "VmHWM:");
+
+    private static long ReadStatus(int pid, string field)
     {
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line[6..].Trim().Split(' ')[0], Inv);
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return long.Parse(line[field.Length..].Trim().Split(' ')[0], Inv);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return 0;

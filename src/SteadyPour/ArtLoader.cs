@@ -36,6 +36,7 @@ public sealed class ArtLoader
     private const int BandRows = 256;
     private Engine.Texture2D? readingPage;
     private bool wantedChanged, readyToTell;
+    private long compactedAt;
     // a screen left: the frame it went, and its name for the trace
     private long? leftAt;
     private string leftScreen = "";
@@ -193,9 +194,25 @@ public sealed class ArtLoader
             readyToTell = false;
             // the page-sized buffer is made again for the next screen's pages
             read = Array.Empty<byte>();
+            Compact();
             Tell("art_ready", ("resident", textures.Count), ("mb", textures.Bytes >> 20), ("pages", Resident(a, textures)));
         }
         Sweep(textures);
+    }
+
+    /// <summary>
+    /// When a screen's pages are up (the menu after the loading scene, a level before it starts): what the screens
+    /// before it left is collected and the heap compacted, the first time the large objects too (the floats the tune
+    /// was made in). Dead objects of a finished level otherwise wait in the oldest generation, committed, for a
+    /// collection that seldom comes (measured: 2–4 ms, the committed heap from about 30 MB to 15 MB), at most once in 10 s.
+    /// </summary>
+    private void Compact()
+    {
+        long now = Environment.TickCount64;
+        if (compactedAt != 0 && now - compactedAt < 10_000) return;
+        if (compactedAt == 0) System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        compactedAt = now;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>The pages the screens want now; those not on the GPU yet queue up, in the order the screens named them.</summary>
