@@ -54,4 +54,31 @@ public class HumanModelTests
         Assert.True(wide.Runs(LevelReport.MedianSkill)!.WinShare >= 0.9, $"the median player won {wide.Runs(LevelReport.MedianSkill)!.Wins} of 12");
         Assert.Empty(wide.Faults);
     }
+
+    [Fact]
+    public void A_level_that_rates_strictly_costs_the_median_player_three_stars_but_no_wins()
+    {
+        // levels 4 and 5 pour the same drink; level 5 rates only the inner fifth of each band
+        var levels = string.Concat(Enumerable.Range(1, 5).Select(i =>
+            $"[level_{i}]\norder_1 = Three\ntime = 40\nexcellent_time = 30\n" + (i == 5 ? "rating_reach = 0.2\n" : "")));
+        const string drinks = """
+            [Three]
+            glass_id = 1
+            liquid_1 = Cola
+            liquid_1_percentage = 30
+            liquid_2 = Rum
+            liquid_2_percentage = 60
+            liquid_3 = JuiceOrange
+            liquid_3_percentage = 90
+            """;
+
+        var result = LevelChecker.Check(new LevelContent(levels, drinks), 4, 5, [LevelReport.MedianSkill], runs: 12, threads: 6);
+        var (loose, strict) = (result.Reports[0].Runs(LevelReport.MedianSkill)!, result.Reports[1].Runs(LevelReport.MedianSkill)!);
+
+        Assert.Equal(0.2f, result.Reports[1].Data.RatingReach);
+        Assert.Equal(loose.Wins, strict.Wins);
+        Assert.True(loose.ThreeStarShare >= 0.75, $"{loose.ThreeStars} of 12 runs took three stars on the loose level");
+        Assert.True(strict.ThreeStarShare <= loose.ThreeStarShare - 0.4,
+            $"{strict.ThreeStars} of 12 on the strict level against {loose.ThreeStars} on the loose one");
+    }
 }

@@ -10,8 +10,6 @@ namespace SteadyPour.LevelCheck.Tests;
 /// about 30 px across or more and stay clear of the liquid buttons and inside the screen, and only a few pixels of a line cross the glass, so the
 /// surface stays in sight at every height.
 /// </summary>
-// one after the other with the checker's own run over every level: each takes half the cores
-[Collection(ShippedLevelsTests.Collection)]
 public class ReadableLinesTests
 {
     private const float MinBandPixels = 12f;
@@ -20,22 +18,30 @@ public class ReadableLinesTests
     private const float MaxBandTint = 0.3f;
     private const float MinIconPixels = 29.5f;
 
+    // a world a row, so no row is long: a phone, a 3:4 window (the buttons and the HUD over the view, as in
+    // portrait) and a 1280 × 720 window (a level takes the whole window, the buttons and the HUD beside the play column)
+    public static TheoryData<int, int, int> Screens()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in new[] { (720, 1280), (540, 720), (1280, 720) })
+            for (int world = 1; world <= LevelContent.Shipped().LevelCount / ShippedLevels.WorldSize; world++)
+                data.Add(width, height, world);
+        return data;
+    }
+
     [Theory]
-    [InlineData(720, 1280)]
-    // a 3:4 window: the buttons and the HUD over the view, as in portrait
-    [InlineData(540, 720)]
-    // a 1280 × 720 window gives a level the whole window, the buttons and the HUD beside the play column
-    [InlineData(1280, 720)]
-    public void Every_shipped_level_reads_while_it_is_poured(int width, int height)
+    [MemberData(nameof(Screens))]
+    public void Every_shipped_level_reads_while_it_is_poured(int width, int height, int world)
     {
         var content = LevelContent.Shipped();
+        var levels = ShippedLevels.World(world).ToArray();
         var faults = new ConcurrentBag<string>();
         var measured = new ConcurrentBag<int>();
-        Parallel.For(1, content.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) },
+        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
             level => Play(content, level, width, height, faults, measured));
         Assert.True(faults.IsEmpty, string.Join("\n", faults.OrderBy(f => f, StringComparer.Ordinal)));
         // every glass of every level was looked at
-        Assert.Equal(content.LevelCount, measured.Distinct().Count());
+        Assert.Equal(levels.Length, measured.Distinct().Count());
     }
 
     private static void Play(LevelContent content, int level, int width, int height, ConcurrentBag<string> faults, ConcurrentBag<int> measured)

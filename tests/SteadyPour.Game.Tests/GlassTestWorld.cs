@@ -28,10 +28,14 @@ internal sealed class GlassTestWorld : IDisposable
     }
 
     /// <summary>A glass with target lines for the given liquids and cumulative percentages.</summary>
-    public GameObject GlassWithTargets(int id, params (LiquidType Type, float Percent)[] liquids)
+    public GameObject GlassWithTargets(int id, params (LiquidType Type, float Percent)[] liquids) => GlassWithTargets(id, 1f, liquids);
+
+    /// <summary>The same, for a level whose "rating_reach" is <paramref name="ratingReach"/>.</summary>
+    public GameObject GlassWithTargets(int id, float ratingReach, params (LiquidType Type, float Percent)[] liquids)
     {
         var glass = Glass(id);
         var targets = glass.GetComponent<DrinkTargets>()!;
+        targets.ratingReach = ratingReach;
         foreach (var (type, percent) in liquids)
         {
             targets.targetLiquidTypes.Add(type);

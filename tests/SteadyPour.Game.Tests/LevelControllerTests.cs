@@ -25,6 +25,15 @@ public class LevelControllerTests
 
         [level_4]
         order_1 = Trio
+
+        [level_5]
+        order_1 = Pair
+        order_2 = Single
+        rating_reach = 0.6
+
+        [level_6]
+        order_1 = Single
+        rating_reach = 0
         """;
 
     private const string Drinks = """
@@ -103,6 +112,29 @@ public class LevelControllerTests
         Assert.Empty(level.LoadLevel(99));
         Assert.Equal(40f, level.GetTimeForLevel());
         Assert.True(t.Logged("level_99"));
+    }
+
+    // the level's rating reach goes to the lines of every glass it makes; a level after it starts from the whole band
+    [Theory]
+    [InlineData(new[] { 5 }, 0.6f, null)]
+    [InlineData(new[] { 5, 1 }, 1f, null)]
+    [InlineData(new[] { 6 }, 1f, "DataFiles/levels [level_6] rating_reach = '0' is outside 0.05 … 1; using 1")]
+    public void A_level_s_rating_reach_reaches_every_line_of_its_glasses(int[] loads, float reach, string? logged)
+    {
+        var (t, level) = Make();
+        using var _ = t;
+        foreach (var id in loads)
+        {
+            level.DestroyGlasses();
+            Loaded(t, level, id);
+        }
+        foreach (var glass in level.glasses)
+        {
+            var targets = glass.GetComponent<DrinkTargets>()!;
+            targets.SetTargets();
+            Assert.All(targets.targetLines, l => Assert.Equal(reach, l.ratingReach));
+        }
+        if (logged != null) Assert.True(t.Logged(logged.Replace("DataFiles/levels", "Test/levels")));
     }
 
     // a perfect level is worth 3.75, shared evenly between its liquids

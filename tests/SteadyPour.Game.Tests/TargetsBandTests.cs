@@ -41,6 +41,24 @@ public class TargetsBandTests
         Assert.Equal(expected, l.GetScoreOfLiquidLevel(GlassTestWorld.HeightOf(glass, percent)), 3);
     }
 
+    // a strict level rates across half of each band: the outer half still wins, at the lowest rating
+    [Theory]
+    [InlineData(0, 40f, 1f)]
+    [InlineData(0, 36.5f, 0.5f)]
+    [InlineData(0, 43.5f, 0.5f)]
+    [InlineData(0, 33f, 0f)]
+    [InlineData(0, 28f, 0f)]
+    [InlineData(1, 92.5f, 0.5f)]             // 1 − 7.5/10.5 ≈ 0.29, coarsened at the glass edge
+    public void A_level_s_rating_reach_narrows_the_part_of_the_band_that_scores(int line, float percent, float expected)
+    {
+        using var t = new GlassTestWorld();
+        var glass = t.GlassWithTargets(1, 0.5f, (LiquidType.Vodka, 40f), (LiquidType.Cola, 100f));
+        var l = glass.GetComponent<DrinkTargets>()!.targetLines[line];
+        float y = GlassTestWorld.HeightOf(glass, percent);
+        Assert.False(l.IsLiquidLevelBelowScoredRange(y) || l.IsLiquidLevelAboveScoredRange(y));
+        Assert.Equal(expected, l.GetScoreOfLiquidLevel(y), 3);
+    }
+
     [Fact]
     public void Lines_span_the_glass_and_a_tenth_beyond_each_side()
     {

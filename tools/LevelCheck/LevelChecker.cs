@@ -21,7 +21,9 @@ public static class LevelChecker
     /// <summary>Skills the checker plays by default: the ones it prints, and the two its rules are written for.</summary>
     public static readonly float[] DefaultSkills = [0.3f, LevelReport.MedianSkill, LevelReport.CrownSkill, 0.8f];
 
-    public static CheckResult Check(LevelContent content, int from, int to, IReadOnlyList<float> skills, int runs, int threads)
+    /// <param name="heights">Glass heights shared with other checks (measured here when none has yet); null measures this check's own.</param>
+    public static CheckResult Check(LevelContent content, int from, int to, IReadOnlyList<float> skills, int runs, int threads,
+        OverflowProbe.Heights? heights = null)
     {
         var scratch = Directory.CreateTempSubdirectory("levelcheck-").FullName;
         try
@@ -46,7 +48,7 @@ public static class LevelChecker
             work.Sort((a, b) => Length(data, b.Index).CompareTo(Length(data, a.Index)));
             Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = threads }, w =>
             {
-                if (w.Index < 0) overflow[w.Run] = OverflowProbe.Measure(glasses[w.Run], scratch);
+                if (w.Index < 0) overflow[w.Run] = heights?.Of(glasses[w.Run], Path.GetTempPath()) ?? OverflowProbe.Measure(glasses[w.Run], scratch);
                 else if (w.Skill < 0) demo[w.Index] = LevelRun.Play(content, from + w.Index, null, 0, scratch);
                 else played[w.Index, w.Skill, w.Run] = LevelRun.Play(content, from + w.Index, skills[w.Skill], w.Run + 1, scratch);
             });

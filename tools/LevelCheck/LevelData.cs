@@ -18,6 +18,8 @@ public sealed class LevelData
     public int Liquids { get; private init; }
     public float Time { get; private init; }
     public float ExcellentTime { get; private init; }
+    /// <summary>Share of each band, from the line out, across which a pour's rating falls to the lowest ("rating_reach", 1 by default).</summary>
+    public float RatingReach { get; private init; } = 1f;
     /// <summary>Narrowest band, in points of the drinks file's percentage scale (0 when the level has no line).</summary>
     public float NarrowestBandPercent { get; private init; }
     public IReadOnlyList<string> Faults { get; private init; } = [];
@@ -38,6 +40,7 @@ public sealed class LevelData
         var drinks = content.Drinks;
         if (!levels.HasSection(section)) faults.Add($"no section [{section}] in {ContentNumbers.LevelsFile}");
         var (time, excellent) = ContentNumbers.ReadLevelTimes(levels, section, faults.Add);
+        float ratingReach = ContentNumbers.ReadRatingReach(levels, section, faults.Add);
         var names = DrinksLoader.ReadNumberedKeys(levels, section, "order_");
         if (levels.HasSection(section) && names.Count == 0) faults.Add("orders no drink");
         var liquids = new HashSet<LiquidType>();
@@ -87,6 +90,7 @@ public sealed class LevelData
             Liquids = liquids.Count,
             Time = time,
             ExcellentTime = excellent,
+            RatingReach = ratingReach,
             NarrowestBandPercent = float.IsPositiveInfinity(narrowest) ? 0f : narrowest,
             Faults = faults,
             Lines = lines,

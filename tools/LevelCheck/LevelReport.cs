@@ -1,4 +1,3 @@
-using SteadyPour.Game;
 using System.Globalization;
 using SteadyPour.Game;
 
@@ -77,7 +76,7 @@ public sealed class LevelReport
         var c = CultureInfo.InvariantCulture;
         var columns = new List<string>
         {
-            "level", "world", "drinks", "liquids", "band_percent", "band_pixels", "min_band_pixels", "demo_time", "time", "excellent_time",
+            "level", "world", "drinks", "liquids", "band_percent", "band_pixels", "min_band_pixels", "demo_time", "time", "excellent_time", "rating_reach",
         };
         foreach (var s in skills)
         {
@@ -98,6 +97,7 @@ public sealed class LevelReport
             Data.Level.ToString(c), Data.World.ToString(c), Data.Drinks.ToString(c), Data.Liquids.ToString(c),
             Data.NarrowestBandPercent.ToString("0.0", c), Demo.NarrowestBandPixels.ToString("0.0", c), MinBandPixels.ToString("0.0", c),
             Demo.BotTime.ToString("0.00", c), Data.Time.ToString("0.##", c), Data.ExcellentTime.ToString("0.##", c),
+            Data.RatingReach.ToString("0.##", c),
         };
         foreach (var s in Skills)
             values.AddRange([Percent(s.WinShare), Percent(s.ThreeStarShare), Percent(s.CrownShare)]);

@@ -11,6 +11,15 @@ namespace SteadyPour.LevelCheck;
 /// </summary>
 public static class OverflowProbe
 {
+    /// <summary>Glasses measured once and shared by every check that is handed them (each glass is measured by the first that asks).</summary>
+    public sealed class Heights
+    {
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<float>> measured = new(StringComparer.Ordinal);
+
+        public float Of(string glass, string scratch) =>
+            measured.GetOrAdd(glass, g => new Lazy<float>(() => Measure(g, scratch))).Value;
+    }
+
     private const int Highest = 114, Lowest = 40;
     // the probe is level 4: the levels before it teach with tutorials
     private const int ProbeLevel = 4;

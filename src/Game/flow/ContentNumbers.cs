@@ -79,6 +79,16 @@ public static class ContentNumbers
         return (time, excellent);
     }
 
+    /// <summary>Least "rating_reach" a file may give: a pour must still be rateable somewhere in its band.</summary>
+    public const float MinRatingReach = 0.05f;
+
+    /// <summary>
+    /// A level's "rating_reach": the share of a band, from the line out, across which a pour's rating falls from
+    /// the best to the lowest (1, the whole band, when the level does not say).
+    /// </summary>
+    public static float ReadRatingReach(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
+        ReadFloat(ini, file, section, "rating_reach", 1f, MinRatingReach, 1f, report);
+
     public static string Line(string file, string section, string key, string raw, string problem, float used) =>
         $"{file} [{section}] {key} = '{raw}' {problem}; using {Format(used)}";
 

@@ -24,6 +24,8 @@ public sealed class DrinkTargets : Component
     public float heightOfLiquidsInFullGlass;
     public float liquidsLevelInFullGlass = FullGlassLevel;
     public float scoredLiquidLevel = 0.35f;
+    /// <summary>Share of each band, from the line out, across which a pour's rating falls to the lowest (the level's "rating_reach").</summary>
+    public float ratingReach = 1f;
     public List<LiquidType> targetLiquidTypes = new();
     public List<float> targetLiquidHeights = new();
 
@@ -147,6 +149,7 @@ public sealed class DrinkTargets : Component
         float above = 0.5f * (nextLiquidLevel - liquidPercentage);
         float lower = below / 100f * h / liquidsLevelInFullGlass;
         float upper = below > above ? above / 100f * h / liquidsLevelInFullGlass : lower;
+        line.ratingReach = ratingReach;
         line.SetTargetLine(liquidType, width, lower, upper);
         if (MaxY < lineY + upper) line.SetTargetLineAsReachingGlassEdge(MaxY - lineY);
         line.SetWalls(width / 2f - inside / 2f, width / 2f + inside / 2f, glassEdge?.LiquidMask);

@@ -16,6 +16,8 @@ public sealed class LevelController : Component
     public string glassPrefabPath = "Prefabs/Glasses/";
     public float levelTime;
     public float levelExcellentTime;
+    /// <summary>The level's "rating_reach", given to every glass it makes (see <see cref="DrinkTargets.ratingReach"/>).</summary>
+    public float ratingReach = 1f;
     public List<GameObject> glasses = new();
     public int currentDrink;
     public Transform? glassSpawnPoint;
@@ -44,6 +46,7 @@ public sealed class LevelController : Component
         // a continue hands back what the attempt had when its drink began; a new attempt has nothing yet
         savedScoreAtChangingDrink = 0f;
         canWatchAdToRestartDrink = true;
+        ratingReach = 1f;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);
         string section = "level_" + levelId;
@@ -51,6 +54,7 @@ public sealed class LevelController : Component
         {
             foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
             (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, World.Log.Debug, levelsIniFilePath);
+            ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
             savedTimeAtChangingDrink = levelTime;
         }
         else
@@ -92,6 +96,7 @@ public sealed class LevelController : Component
             var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position, drinksIniFilePath);
             if (glass == null) continue;
             glass.Transform.LocalScale = new Vector3(s, s, 1f);
+            if (glass.GetComponent<DrinkTargets>() is DrinkTargets targets) targets.ratingReach = ratingReach;
             glasses.Add(glass);
             i++;
         }

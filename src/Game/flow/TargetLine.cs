@@ -19,6 +19,8 @@ public sealed class TargetLine : Component
     public LiquidType liquidType;
     public float lineWidth;
     public bool upperLimitReachingToGlassEdge;
+    /// <summary>Share of the band, from the line out, across which the score falls to 0: a strict level rates only pours near the line.</summary>
+    public float ratingReach = 1f;
 
     // the look: a thin coloured core inside a dark and a light ring (one stands out from any background), the
     // band as a faint tint inside the glass with a bracket at each wall, a halo that lights while the surface
@@ -386,11 +388,14 @@ public sealed class TargetLine : Component
 
     public bool IsLiquidLevelBelowScoredRange(float level) => level < minScoredLiquidLevel;
 
-    /// <summary>1 on the line, 0 on a bound of the band; coarsened for a band cut at the glass edge.</summary>
+    /// <summary>
+    /// 1 on the line, 0 at <see cref="ratingReach"/> of the way to a bound of the band (and on to the bound);
+    /// coarsened for a band cut at the glass edge.
+    /// </summary>
     public float GetScoreOfLiquidLevel(float level)
     {
         float y = Transform.Position.Y;
-        float reach = level > y ? maxScoredLiquidLevel - y : y - minScoredLiquidLevel;
+        float reach = (level > y ? maxScoredLiquidLevel - y : y - minScoredLiquidLevel) * ratingReach;
         float score = reach <= 0f ? (level == y ? 1f : 0f) : MathF.Max(0f, 1f - MathF.Abs(y - level) / reach);
         return upperLimitReachingToGlassEdge ? AidScoreReachingGlassEdge(score) : score;
     }
