@@ -6,7 +6,7 @@ namespace SteadyPour;
 /// <summary>
 /// Plays the engine's audio sources through MonoGame. A clip becomes one sound effect the first time it plays;
 /// its instances are pooled, so playing a warmed clip again allocates nothing. A long clip (the tune) is not
-/// copied to the device whole: it is streamed from the clip's samples a tenth of a second at a time, so only the
+/// copied to the device whole: it is streamed from the clip's samples a quarter of a second at a time, so only the
 /// clip holds it. Every call is guarded: a sound that cannot play is silent, never a crash.
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
@@ -35,9 +35,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     /// <summary>Clips longer than this are streamed.</summary>
     public const float StreamSeconds = 8f;
-    // what a streamed voice keeps queued: three stretches of a tenth of a second, enough for a frame that stalls
-    private const int StreamBuffers = 3;
-    private const float StreamStretch = 0.1f;
+    // what a streamed voice keeps queued: four stretches of a quarter of a second, so a frame loop that stalls for
+    // most of a second (a loaded machine) does not run the device dry; 88 KB of the tune at a time
+    private const int StreamBuffers = 4;
+    private const float StreamStretch = 0.25f;
     private readonly List<Voice> streaming = new(2);
     private byte[] stretch = Array.Empty<byte>();
 
