@@ -18,6 +18,8 @@ public sealed class LevelController : Component
     public float levelExcellentTime;
     /// <summary>The level's "rating_reach", given to every glass it makes (see <see cref="DrinkTargets.ratingReach"/>).</summary>
     public float ratingReach = 1f;
+    /// <summary>The level's "masters_pour = 1": its glasses' lines fade while the stream lands (see <see cref="DrinkTargets.mastersPour"/>).</summary>
+    public bool mastersPour;
     public List<GameObject> glasses = new();
     public int currentDrink;
     public Transform? glassSpawnPoint;
@@ -47,6 +49,7 @@ public sealed class LevelController : Component
         savedScoreAtChangingDrink = 0f;
         canWatchAdToRestartDrink = true;
         ratingReach = 1f;
+        mastersPour = false;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);
         string section = "level_" + levelId;
@@ -55,6 +58,7 @@ public sealed class LevelController : Component
             foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
             (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, World.Log.Debug, levelsIniFilePath);
             ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
+            mastersPour = ini.GetString(section, "masters_pour").Trim() == "1";
             savedTimeAtChangingDrink = levelTime;
         }
         else
@@ -96,7 +100,11 @@ public sealed class LevelController : Component
             var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position, drinksIniFilePath);
             if (glass == null) continue;
             glass.Transform.LocalScale = new Vector3(s, s, 1f);
-            if (glass.GetComponent<DrinkTargets>() is DrinkTargets targets) targets.ratingReach = ratingReach;
+            if (glass.GetComponent<DrinkTargets>() is DrinkTargets targets)
+            {
+                targets.ratingReach = ratingReach;
+                targets.mastersPour = mastersPour;
+            }
             glasses.Add(glass);
             i++;
         }

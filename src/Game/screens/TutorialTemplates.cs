@@ -5,7 +5,7 @@ using SteadyPour.Engine;
 namespace SteadyPour.Game;
 
 /// <summary>
-/// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3": a dimmed screen, a card with the title, a picture with
+/// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3" and "_6" (the master's pour): a dimmed screen, a card with the title, a picture with
 /// its own small loop, the text and OK. Texts come from the language file.
 /// </summary>
 public static class TutorialTemplates
@@ -25,6 +25,8 @@ public static class TutorialTemplates
             world.Resources.RegisterTemplate(
                 TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix + k.ToString(CultureInfo.InvariantCulture), w => Build(w, k));
         }
+        world.Resources.RegisterTemplate(TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix
+            + MastersPourTutorial.Id.ToString(CultureInfo.InvariantCulture), w => Build(w, MastersPourTutorial.Id));
     }
 
     private static string Lang(World world, string section) => LanguageController.GetInstance(world).GetStringWithNewLinesAndSpaces(section);
@@ -91,7 +93,7 @@ public static class TutorialTemplates
     private static void BuildAnimation(World world, Transform picture, int id)
     {
         var art = HudUi.Rect(TutorialPanel.AnimationName, picture, Vector2.Zero, new Vector2(480f, 360f));
-        HudUi.Image(art, world, Pictures[id - 1], Color.White);
+        HudUi.Image(art, world, id == MastersPourTutorial.Id ? ArtPaths.TutorialByEye : Pictures[id - 1], Color.White);
         var animator = art.AddComponent<UiAnimator>(a => { a.DefaultClip = "Play"; a.Enabled = false; });
         var clip = animator.AddClip("Play", 1.6f, a =>
         {

@@ -102,6 +102,8 @@ public static class LanguageSections
     public const string Tutorial_3_Title = "Tutorial_3_Title";
     public const string Tutorial_3_Text = "Tutorial_3_Text";
     public const string Tutorial_Ok = "Tutorial_Ok";
+    public const string Tutorial_6_Title = "Tutorial_6_Title";
+    public const string Tutorial_6_Text = "Tutorial_6_Text";
 
     // Short notes over everything (ScreenNote)
     public const string Note_CannotSave = "Note_CannotSave";
