@@ -9,7 +9,7 @@ namespace SteadyPour.Game.Tests;
 internal sealed class WavLevel : IDisposable
 {
     // levels of our own, so new content does not move the pours: level 1 a pint of beer (sparkling, no timer),
-    // level 4 rum then cola against a 32 s clock, level 5 a shot of vodka
+    // level 4 rum then cola against a 32 s clock, level 5 a shot of vodka, level 6 a layered shot that floats
     private const string Levels = """
         [level_1]
         order_1 = Pint
@@ -32,6 +32,11 @@ internal sealed class WavLevel : IDisposable
         order_1 = Vodka Shot
         time = 20
         excellent_time = 12
+        [level_6]
+        order_1 = Float Shot
+        time = 30
+        excellent_time = 20
+        floating = 1
         """;
 
     private const string Drinks = """
@@ -49,6 +54,12 @@ internal sealed class WavLevel : IDisposable
         glass_id = 7
         liquid_1 = Vodka
         liquid_1_percentage = 80
+        [Float Shot]
+        glass_id = 7
+        liquid_1 = LiqueurCoffee
+        liquid_1_percentage = 50
+        liquid_2 = Milk
+        liquid_2_percentage = 90
         """;
 
     public const float PourX = 450f, PourY = 760f;
@@ -107,7 +118,7 @@ internal sealed class WavLevel : IDisposable
         sink.Dispose();
         var clip = AudioClip.FromWav("out", file.ToArray())!;
         Assert.Equal((2, 44100), (clip.Channels, clip.SampleRate));
-        var s = clip.Samples;
+        var s = clip.ToFloats();
         mono = new float[s.Length / 2];
         for (int i = 0; i < mono.Length; i++) mono[i] = (s[2 * i] + s[2 * i + 1]) * 0.5f;
         return mono;
@@ -117,7 +128,7 @@ internal sealed class WavLevel : IDisposable
     public (float[] Left, float[] Right) Channels()
     {
         sink.Dispose();
-        var s = AudioClip.FromWav("out", file.ToArray())!.Samples;
+        var s = AudioClip.FromWav("out", file.ToArray())!.ToFloats();
         var left = new float[s.Length / 2];
         var right = new float[s.Length / 2];
         for (int i = 0; i < left.Length; i++) { left[i] = s[2 * i]; right[i] = s[2 * i + 1]; }

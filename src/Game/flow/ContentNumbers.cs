@@ -89,6 +89,14 @@ public static class ContentNumbers
     public static float ReadRatingReach(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
         ReadFloat(ini, file, section, "rating_reach", 1f, MinRatingReach, 1f, report);
 
+    /// <summary>Whether a level floats its layers ("floating = 1"; 0 or no key, the default, leaves it off).</summary>
+    public static bool ReadFloating(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
+        ReadInt(ini, file, section, "floating", 0, 0, 1, report) == 1;
+
+    /// <summary>A drink's "float_width": the widest stream, a share of a full one, that floats its layers.</summary>
+    public static float ReadFloatWidth(IniDocument ini, string section, Action<string>? report = null, string file = DrinksFile) =>
+        ReadFloat(ini, file, section, "float_width", FloatingLayers.DefaultGentleWidth, FloatingLayers.MinGentleWidth, 1f, report);
+
     public static string Line(string file, string section, string key, string raw, string problem, float used) =>
         $"{file} [{section}] {key} = '{raw}' {problem}; using {Format(used)}";
 

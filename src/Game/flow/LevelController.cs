@@ -18,6 +18,10 @@ public sealed class LevelController : Component
     public float levelExcellentTime;
     /// <summary>The level's "rating_reach", given to every glass it makes (see <see cref="DrinkTargets.ratingReach"/>).</summary>
     public float ratingReach = 1f;
+    /// <summary>The level's "floating": its layered drinks float a layer only on a gentle stream (see <see cref="FloatingLayers"/>).</summary>
+    public bool floating;
+    /// <summary>This level is the first that floats: it opens the rule's tutorial.</summary>
+    public bool floatingTaught;
     /// <summary>The level's "masters_pour = 1": its glasses' lines fade while the stream lands (see <see cref="DrinkTargets.mastersPour"/>).</summary>
     public bool mastersPour;
     public List<GameObject> glasses = new();
@@ -49,6 +53,8 @@ public sealed class LevelController : Component
         savedScoreAtChangingDrink = 0f;
         canWatchAdToRestartDrink = true;
         ratingReach = 1f;
+        floating = false;
+        floatingTaught = false;
         mastersPour = false;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);
@@ -58,6 +64,8 @@ public sealed class LevelController : Component
             foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
             (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, World.Log.Debug, levelsIniFilePath);
             ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
+            floating = ContentNumbers.ReadFloating(ini, section, World.Log.Debug, levelsIniFilePath);
+            floatingTaught = floating && FloatingLayers.FirstFloatingLevel(ini, levelId) == levelId;
             mastersPour = ini.GetString(section, "masters_pour").Trim() == "1";
             savedTimeAtChangingDrink = levelTime;
         }
@@ -105,6 +113,8 @@ public sealed class LevelController : Component
                 targets.ratingReach = ratingReach;
                 targets.mastersPour = mastersPour;
             }
+            if (floating)
+                glass.AddComponent<FloatingLayers>().gentleWidth = ContentNumbers.ReadFloatWidth(drinks, drinkName, World.Log.Debug, drinksIniFilePath);
             glasses.Add(glass);
             i++;
         }
