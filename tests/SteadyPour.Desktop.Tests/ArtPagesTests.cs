@@ -10,8 +10,6 @@ namespace SteadyPour.Desktop.Tests;
 /// </summary>
 public class ArtPagesTests
 {
-    private const string NoDisplay = "no DISPLAY: run under a display (.ci/run uses xvfb-run) for the window's art pages";
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     [SkippableFact]
     public void The_recipe_books_pages_leave_the_GPU_when_it_closes_and_the_menus_stay()
@@ -94,11 +92,27 @@ public class ArtPagesTests
     [SkippableFact]
     public void A_levels_own_glasses_and_liquids_leave_the_GPU_when_the_next_level_takes_its_place()
     {
-        Skip.IfNot(HasDisplay, NoDisplay);
+        Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         var dir = Temp.Dir();
         Consent(dir);
-        var trace = Path.Combine(dir, "trace.jsonl");
-        ChildProgram.RunToEnd(new[] { "--window", "360x640", "--seconds", "45", "--data-dir", dir, "--level", "3", "--autoplay-levels", "2", "--trace", trace });
+        string trace;
+        using (var display = new PrivateDisplay())
+        using (var game = new WindowProgram(display, dir, "--window", "360x640", "--seconds", "120", "--data-dir", dir, "--level", "3", "--autoplay-levels", "2"))
+        {
+            trace = game.Trace;
+            // the run goes on until level 4 has played past the frames its predecessor's pages have to leave in (the
+            // once-a-second memory line keeps the trace moving), then ends as a desktop session ends a program
+            Assert.True(game.WaitFor("\"event\":\"level_started\"", count: 2, limit: TimeSpan.FromSeconds(90)), "level 4 never started: " + game.Errors);
+            // a line still being written reads as no frame
+            static long FrameOf(string line)
+            {
+                try { return JsonDocument.Parse(line).RootElement.TryGetProperty("frame", out var f) ? f.GetInt64() : -1; }
+                catch (JsonException) { return -1; }
+            }
+            long fourth = FrameOf(game.TraceLines().Where(l => l.Contains("\"event\":\"level_started\"", StringComparison.Ordinal)).ElementAt(1));
+            Assert.True(WaitUntil(() => game.TraceLines().Any(l => FrameOf(l) > fourth + 120)), "the window stopped running: " + game.Errors);
+            Assert.True(game.Signal("TERM") == 0, game.Errors);
+        }
 
         // the pages of what level 3 draws and level 4 does not: its own glasses and liquids, on pages of their own
         var scratch = new SteadyPour.Engine.HeadlessHost(new SteadyPour.Engine.WorldOptions { DataDirectory = Temp.Dir() });
