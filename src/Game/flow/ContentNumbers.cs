@@ -89,6 +89,13 @@ public static class ContentNumbers
     public static float ReadRatingReach(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
         ReadFloat(ini, file, section, "rating_reach", 1f, MinRatingReach, 1f, report);
 
+    /// <summary>
+    /// A level's "foam" switch: 1 turns the foam rule on for its glasses (sparkling liquids build a head that
+    /// spills at the overflow mark, see <see cref="FoamHead"/>); 0, the default, leaves it off.
+    /// </summary>
+    public static bool ReadFoam(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
+        ReadFloat(ini, file, section, "foam", 0f, 0f, 1f, report) > 0f;
+
     public static string Line(string file, string section, string key, string raw, string problem, float used) =>
         $"{file} [{section}] {key} = '{raw}' {problem}; using {Format(used)}";
 

@@ -18,6 +18,8 @@ public sealed class LevelController : Component
     public float levelExcellentTime;
     /// <summary>The level's "rating_reach", given to every glass it makes (see <see cref="DrinkTargets.ratingReach"/>).</summary>
     public float ratingReach = 1f;
+    /// <summary>The level's "foam" switch: its glasses get the foam rule (<see cref="FoamHead"/>).</summary>
+    public bool foam;
     public List<GameObject> glasses = new();
     public int currentDrink;
     public Transform? glassSpawnPoint;
@@ -47,6 +49,7 @@ public sealed class LevelController : Component
         savedScoreAtChangingDrink = 0f;
         canWatchAdToRestartDrink = true;
         ratingReach = 1f;
+        foam = false;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);
         string section = "level_" + levelId;
@@ -55,6 +58,7 @@ public sealed class LevelController : Component
             foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
             (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, World.Log.Debug, levelsIniFilePath);
             ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
+            foam = ContentNumbers.ReadFoam(ini, section, World.Log.Debug, levelsIniFilePath);
             savedTimeAtChangingDrink = levelTime;
         }
         else
@@ -97,6 +101,7 @@ public sealed class LevelController : Component
             if (glass == null) continue;
             glass.Transform.LocalScale = new Vector3(s, s, 1f);
             if (glass.GetComponent<DrinkTargets>() is DrinkTargets targets) targets.ratingReach = ratingReach;
+            if (foam) glass.AddComponent<FoamHead>();
             glasses.Add(glass);
             i++;
         }
