@@ -55,11 +55,16 @@ public class FoamTests
         float target = line.minScoredLiquidLevel + 0.25f * (line.maxScoredLiquidLevel - line.minScoredLiquidLevel);
         var head = game.Controller.glassObject!.GetComponent<FoamHead>();
         Assert.Equal(foam, head != null);
+        var view = PlayerView.Watch(game.World);
         float highest = 0f;
+        bool headSeen = false;
         int steps = 10;
         game.Game.Pour(() =>
             {
                 highest = MathF.Max(highest, head?.height ?? 0f);
+                // what a player sees: the head drawn over the surface, under the rim
+                var v = view.Current;
+                headSeen |= v.FoamTopY > v.SurfaceY + 1f && v.FoamTopY <= v.RimY + 1f;
                 return game.LiquidLevel >= target || game.Events("level_lost").Length > 0;
             },
             new PourGesture(GameControllerTestGame.PourX, GameControllerTestGame.PourY, steps, drag / steps, true),
@@ -81,6 +86,8 @@ public class FoamTests
             // the liquid itself was still well under its line's band
             Assert.True(game.LiquidLevel < line.maxScoredLiquidLevel, "the liquid itself ran over");
         }
-        if (foam && drink == "Fizz") Assert.True(highest > 0.02f, $"no head was built ({highest})");
+        bool foams = foam && drink == "Fizz";
+        if (foams) Assert.True(highest > 0.02f, $"no head was built ({highest})");
+        Assert.Equal(foams, headSeen);
     }
 }

@@ -66,6 +66,7 @@ public sealed class AutoPlayer
         public float Gap;   // line minus surface, in bands of that line
         public float Band;  // the band's height in pixels
         public float Drag;  // how far the hand was dragged then
+        public float Head, Room; // a foam head's height and the room over it to the rim, in pixels (NaN: no head)
     }
     private readonly Sample[] history = new Sample[HistoryLength];
     private int historyCount, historyHead;
@@ -83,6 +84,7 @@ public sealed class AutoPlayer
     private float lastSeenGap = float.NaN;
     private double lastSeenT;
     private float lastSeenDrag;
+    private float lastHead;
     private bool guessing;
     private float guessFactor = 1f;
     private double releasedAt;
@@ -353,6 +355,10 @@ public sealed class AutoPlayer
         if (line is LineView ln && phase == Phase.Pouring) lineY = ln.Y;
         s.Seen = v.SurfaceVisible && line != null;
         s.Gap = s.Seen ? (lineY - v.SurfaceY) / s.Band : float.NaN;
+        bool head = !float.IsNaN(v.FoamTopY) && !float.IsNaN(v.RimY);
+        if (head && v.SurfaceVisible) lastHead = v.FoamTopY - v.SurfaceY;
+        s.Head = head ? lastHead : float.NaN;
+        s.Room = head ? v.RimY - v.FoamTopY : float.NaN;
     }
 
     /// <summary>The last sample at or before <paramref name="t"/>: what the eye reports at that moment.</summary>
@@ -422,6 +428,10 @@ public sealed class AutoPlayer
                 dragTarget = Math.Clamp(dragThen * wanted / (speed * band), 0f, maxDrag);
             }
         }
+        // a foam head with less room over it than its own height could still reach the rim: ease the stream
+        // and let it settle (a second breath of the same pour follows once there is room again)
+        if (found && !float.IsNaN(seen.Room) && seen.Room < seen.Head * FoamRoom)
+            dragTarget = MathF.Min(dragTarget, seen.Drag * FoamEase);
         // the hand follows its aim at a hand's speed
         float step = Human ? HumanModel.DragHandSpeed * v.ScreenHeight * MathF.Max(world.Time.DeltaTime, 1e-4f) : float.PositiveInfinity;
         drag = drag < dragTarget ? MathF.Min(dragTarget, drag + step) : MathF.Max(dragTarget, drag - step);
@@ -430,6 +440,9 @@ public sealed class AutoPlayer
         input.PointerHeld = true;
         pointer = new Vector2(pressAt.X, pressAt.Y - drag);
     }
+
+    // how much room over a foam head, in heads, a pourer keeps, and how far they ease off when it runs short
+    private const float FoamRoom = 1.5f, FoamEase = 0.6f;
 
     // a drag shorter than a few pixels is a tap, not a tilt
     private static float MinHeldDrag(PlayerViewFrame v) => 0.008f * v.ScreenHeight;

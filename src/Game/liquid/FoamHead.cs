@@ -11,8 +11,10 @@ namespace SteadyPour.Game;
 /// </summary>
 public sealed class FoamHead : Component
 {
-    /// <summary>Height of the head a full-width stream holds, as a share of the glass's 100 % height (at half width a quarter of it).</summary>
-    public const float FullStreamHead = 0.6f;
+    /// <summary>Height of the head a full-width stream holds, as a share of the glass's 100 % height (at half width a quarter of that).</summary>
+    public const float FullStreamHead = 1.5f;
+    /// <summary>Time constant of the head's climb while poured, in seconds.</summary>
+    public const float BuildSeconds = 0.6f;
     /// <summary>Time constant of the settling, in seconds: after a second about 5 % of the head is left.</summary>
     public const float SettleSeconds = 0.33f;
     // below this the head is not drawn nor counted
@@ -50,10 +52,11 @@ public sealed class FoamHead : Component
         targets ??= GetComponent<DrinkTargets>();
         float full = (targets?.heightOfLiquidsInFullGlass ?? 2f) / DrinkTargets.FullGlassLevel;
         float s = Math.Clamp(speed, 0f, 1f);
-        // dF/dt = build − F/τ: the head climbs toward FullStreamHead·s² of the glass
-        float build = FullStreamHead * full * s * s / SettleSeconds;
-        height += World.Time.DeltaTime * (build - height / SettleSeconds);
-        if (height < 0f) height = 0f;
+        // the head climbs toward FullStreamHead·s² of the glass over about a second (so a pourer sees it coming),
+        // and falls toward it at the settling pace when the stream is eased
+        float toward = FullStreamHead * full * s * s;
+        float tau = toward > height ? BuildSeconds : SettleSeconds;
+        height += (toward - height) * MathF.Min(1f, World.Time.DeltaTime / tau);
     }
 
     protected override void Update()

@@ -71,6 +71,19 @@ public sealed class PourEffects : Renderer
         }
     }
     public bool RippleVisible => sinceImpact < 0.5f;
+    /// <summary>
+    /// World y of the top of the foam rule's head as it is drawn, or null when none is (the lighter head other
+    /// levels show never runs over, and a player of those levels has learned to pour past it).
+    /// </summary>
+    public float? DrawnFoamTop
+    {
+        get
+        {
+            FollowFoamRule();
+            return rule != null && !rule.IsDestroyed && foam != null && foamLayer != null && !foamLayer.IsDestroyed && foamHeight > 0.004f
+                ? foamLayer.GetLiquidUpperPosition().Y + foamHeight : null;
+        }
+    }
     public bool Wobbling => wobbleTime >= 0f;
 
     /// <summary>The glass's effects, made the first time they are asked for.</summary>
