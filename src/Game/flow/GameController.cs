@@ -222,6 +222,8 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
     {
         if (levelToLoad <= 3 && !TutorialsManager.IsTutorialOpen(World) && TutorialsManager.OpenTutorial(World, levelToLoad))
             PauseTimer();
+        else if (levelController is { foam: true } && FoamTutorial.OpenIfNew(World))
+            PauseTimer();
     }
 
     public void OnTutorialClosed() => ResumeTimer();
