@@ -27,10 +27,19 @@ public static class OverflowProbe
     /// <summary>The highest line, in the drinks file's percentages, that <paramref name="glass"/> is filled to without running over.</summary>
     public static float Measure(string glass, string scratch)
     {
-        for (int line = Highest; line > Lowest; line--)
-            if (!RunsOver(glass, line, scratch)) return line;
+        // a few lines at a time, side by side: the same answer as one at a time, in a quarter of the waiting
+        for (int top = Highest; top > Lowest; top -= LinesAtOnce)
+        {
+            int n = Math.Min(LinesAtOnce, top - Lowest);
+            var over = new bool[n];
+            Parallel.For(0, n, i => over[i] = RunsOver(glass, top - i, scratch));
+            for (int i = 0; i < n; i++)
+                if (!over[i]) return top - i;
+        }
         return Lowest;
     }
+
+    private const int LinesAtOnce = 4;
 
     private static bool RunsOver(string glass, int line, string scratch)
     {
