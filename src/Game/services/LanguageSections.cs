@@ -101,6 +101,8 @@ public static class LanguageSections
     public const string Tutorial_2_Text = "Tutorial_2_Text";
     public const string Tutorial_3_Title = "Tutorial_3_Title";
     public const string Tutorial_3_Text = "Tutorial_3_Text";
+    public const string Tutorial_Foam_Title = "Tutorial_Foam_Title";
+    public const string Tutorial_Foam_Text = "Tutorial_Foam_Text";
     public const string Tutorial_Ok = "Tutorial_Ok";
 
     // Short notes over everything (ScreenNote)
