@@ -97,7 +97,10 @@ public sealed class ArtLoader
         Flush(world.Log);
     }
 
-    /// <summary>Once the first scene has registered the painters: in a window without an atlas, bakes one.</summary>
+    /// <summary>
+    /// Once the first scene has registered the painters: in a window without an atlas, bakes one. The window calls
+    /// it once its first frame is shown, so the baking threads do not hold that frame up.
+    /// </summary>
     public void BakeWhenMissing()
     {
         if (!Window || Volatile.Read(ref atlas) != null || baking != null) return;
@@ -116,6 +119,96 @@ public sealed class ArtLoader
         firstPages = a.Paths.Where(GameArt.IsFirstShown)
             .Select(p => a.Sprite(p)!.Texture).Distinct().ToList();
         Volatile.Write(ref atlas, a);
+        if (Window) decodingFirst = Task.Run(DecodeFirstPages);
+    }
+
+    // The pages the game scene opens with are read from their files and premultiplied on a worker, one ahead of
+    // the frame that copies it to the GPU, so a loading frame only copies. The one buffer is the one later pages
+    // are read into (nothing else reads until the first pages are up): no memory is held for this beyond it.
+    private Task? decodingFirst;
+    private readonly System.Collections.Concurrent.BlockingCollection<byte[]> freeBuffers = new();
+    // in the pages' order; no pixels: the page could not be read ahead
+    private readonly ConcurrentQueue<(Engine.Texture2D Page, byte[]? Pixels)> decodedFirst = new();
+    private const int FirstBuffers = 1;
+
+    private void DecodeFirstPages()
+    {
+        // one buffer for the biggest of them, made once: buffers grown page by page would each stay in memory
+        // until a full collection
+        int biggest = firstPages.Where(p => p.Source != null && !p.HasPixels).Select(p => p.Width * p.Height * 4).DefaultIfEmpty(0).Max();
+        freeBuffers.Add(read.Length >= biggest ? read : new byte[biggest]);
+        foreach (var page in firstPages)
+        {
+            if (page.Source == null || page.HasPixels) continue;
+            var buffer = freeBuffers.Take();
+            if (firstUp) break;
+            int size = page.Width * page.Height * 4;
+            if (buffer.Length < size) buffer = new byte[size];
+            try
+            {
+                page.Source.Read(buffer, (_, _) => { });
+                TextureCache.Premultiply(buffer, 0, size);
+                decodedFirst.Enqueue((page, buffer));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                // the frame reads it itself when it comes to it, and says what went wrong then
+                messages.Enqueue($"Art page '{page.Name}' not read ahead: {e.Message}");
+                freeBuffers.Add(buffer);
+                decodedFirst.Enqueue((page, null));
+            }
+        }
+    }
+
+    /// <summary>Copies the first page read ahead to the GPU when it is ready (one a frame), and those without a file one a frame as before.</summary>
+    private void UploadFirstPages(TextureCache textures)
+    {
+        for (int n = 0; n < FirstBuffers && uploaded < firstPages.Count; n++)
+        {
+            var page = firstPages[uploaded];
+            // what was read ahead of a page drawn (and so put up) meanwhile is dropped
+            while (decodedFirst.TryPeek(out var early) && early.Page != page && textures.Holds(early.Page))
+            {
+                decodedFirst.TryDequeue(out _);
+                if (early.Pixels != null) freeBuffers.Add(early.Pixels);
+            }
+            if (textures.Holds(page)) { uploaded++; continue; }
+            bool ahead = decodingFirst != null && page.Source != null && !page.HasPixels;
+            if (ahead && decodedFirst.TryPeek(out var next) && next.Page == page)
+            {
+                decodedFirst.TryDequeue(out _);
+                if (next.Pixels == null) textures.Get(page);
+                else
+                {
+                    textures.PutRows(page, next.Pixels, 0, page.Height);
+                    freeBuffers.Add(next.Pixels);
+                }
+                uploaded++;
+                continue;
+            }
+            // a page without a file is put up here, one a frame, as before
+            if (!ahead)
+            {
+                textures.Get(page);
+                uploaded++;
+            }
+            break;
+        }
+        if (uploaded >= firstPages.Count) ReleaseFirstBuffers();
+    }
+
+    private volatile bool firstUp;
+
+    private void ReleaseFirstBuffers()
+    {
+        // every first page is up (some drawn before their turn): the worker stops, and what it read goes
+        firstUp = true;
+        while (decodedFirst.TryDequeue(out var left)) freeBuffers.Add(left.Pixels ?? Array.Empty<byte>());
+        if (decodingFirst is not { IsCompleted: true }) return;
+        // the buffer, grown to a page, is the one the later pages are read into
+        while (freeBuffers.TryTake(out var buffer)) if (buffer.Length > read.Length) read = buffer;
+        while (decodedFirst.TryDequeue(out _)) { }
+        decodingFirst = null;
     }
 
     private void Left(string screen)
@@ -130,11 +223,11 @@ public sealed class ArtLoader
         Flush(log);
         var a = Volatile.Read(ref atlas);
         if (a == null) return;
-        if (uploaded < firstPages.Count)
+        if (uploaded < firstPages.Count || decodingFirst != null)
         {
-            textures.Get(firstPages[uploaded]);
-            uploaded++;
-            return;
+            // nothing else is read until the worker is done with the buffer
+            UploadFirstPages(textures);
+            if (uploaded < firstPages.Count || decodingFirst != null) return;
         }
         if (wantedChanged) Resolve(a);
         foreach (var page in kept) textures.Keep(page);

@@ -89,9 +89,41 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 World.Log.Platform($"Frame log '{options.FrameLogFile}' not written: {e.Message}");
             }
         }
+        World.Device.UrlOpener = url => OsUrlOpener.Open(url, World.Log);
+        // the frame the back buffer asked for will hold, as the first scene is built for it
+        var first = ViewFrame.Fit(w, h);
+        World.Screen.SetSurface(w, h);
+        World.Screen.Resize(first.Width, first.Height);
+        // The fonts and the world's first scene need no graphics: they get ready on a worker while the window and
+        // its graphics open, and the world's frames begin there at their own pace (the loading scene's wait runs
+        // from the start of the program, not from the window's); the main thread takes the world over once the
+        // window can draw. Nothing else touches the world meanwhile.
+        starting = Task.Run(StartWorld);
+    }
+
+    private readonly Task starting;
+    private volatile bool windowReady;
+
+    private void StartWorld()
+    {
+        fonts = FontLibrary.Load(World.Resources.ContentRoot, World.Log);
+        if (fonts != null) World.TextMeasurer = new FontTextMeasurer(fonts);
+        session = new GameSession(World, Step, options, replay, record, script);
+        start(World);
+        var pace = System.Diagnostics.Stopwatch.StartNew();
+        double step = TargetElapsedTime.TotalSeconds, due = 0;
+        while (!windowReady && !session.Finished)
+        {
+            double wait = due - pace.Elapsed.TotalSeconds;
+            if (wait > 0) { Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.002))); continue; }
+            session.RunFrame((float)step, default);
+            due += step;
+        }
     }
 
     public World World { get; }
+    /// <summary>Frames presented on the window so far.</summary>
+    public long FramesPresented => presented;
     /// <summary>The screenshot file written on the way out, once it is written.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -234,14 +266,37 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        fonts = FontLibrary.Load(World.Resources.ContentRoot, World.Log);
-        if (fonts != null) World.TextMeasurer = new FontTextMeasurer(fonts);
+        // a fault of the first scene comes out here, as it would have on this thread
+        windowReady = true;
+        starting.GetAwaiter().GetResult();
         renderer = new DrawListRenderer(GraphicsDevice, fonts, World.Log);
         bands = new LetterboxBands(World);
-        World.Device.UrlOpener = url => OsUrlOpener.Open(url, World.Log);
         FitScreen();
-        session = new GameSession(World, Step, options, replay, record, script);
-        start(World);
+        DrawFirstFrameUnseen();
+    }
+
+    // The window layer shows the window before the first frame is drawn, and a first frame drawn into graphics
+    // just made can come out the size the window had when they were made: a strip. So the first frame is run and
+    // drawn here, while the window is still hidden (its textures, fonts and shaders made then), and drawn again the
+    // moment the window is shown, before the next frame.
+    private bool firstFrameUnseen;
+
+    private void DrawFirstFrameUnseen()
+    {
+        if (session == null || session.Finished || renderer == null) return;
+        session.RunFrame((float)TargetElapsedTime.TotalSeconds, TakeInput());
+        Render();
+        GraphicsDevice.Present();
+        art?.AfterFrame(renderer.Textures, World.Log);
+        firstFrameUnseen = true;
+    }
+
+    private void ShowFirstFrame()
+    {
+        firstFrameUnseen = false;
+        Render();
+        GraphicsDevice.Present();
+        Presented();
     }
 
     private void Step(float dt, InputFrame frame)
@@ -311,6 +366,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (firstFrameUnseen) ShowFirstFrame();
         if (session == null || session.Finished) return;
         // the window destroyed from outside: the game quits as if it had been closed
         if (XWindowLoss.WindowGone && !World.QuitRequested) World.Device.Quit();
@@ -385,7 +441,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.EndDraw();
         if (!drawn) return;
         drawn = false;
+        Presented();
+    }
+
+    private void Presented()
+    {
         presented++;
+        if (presented == 1) art?.BakeWhenMissing();
         // stamped once the frame is presented, in wall-clock time, so a probe outside the process can measure from its exec
         frameLog?.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{(DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds:F1} {World.SceneName}"));
@@ -443,6 +505,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            // a window that never opened still waits for its world to be built before letting go of it
+            try { starting.Wait(); }
+            catch (AggregateException) { }
             session?.Dispose();
             watch?.Dispose();
             bands?.Dispose();

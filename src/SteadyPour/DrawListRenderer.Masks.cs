@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using SteadyPour.Engine;
 using XColor = Microsoft.Xna.Framework.Color;
-using XVector4 = Microsoft.Xna.Framework.Vector4;
 
 namespace SteadyPour;
 
@@ -29,11 +28,7 @@ public sealed partial class DrawListRenderer
         var mask = list.Masks[id - 1];
         if (stencilValue >= StencilValues)
         {
-            // the whole frame, whatever clip the item has
-            device.RasterizerState = clipped;
-            device.ScissorRectangle = frame;
-            device.Clear(ClearOptions.Stencil, XVector4.Zero, 1f, 0);
-            ForgetState();
+            NewCommand(CommandKind.ClearStencil);
             stencilValue = 0;
             StencilClears++;
         }
@@ -46,24 +41,25 @@ public sealed partial class DrawListRenderer
         var r = sprite.Rect;
         var rect = mask.Rect;
         var white = XColor.White;
-        var quad = maskQuad;
-        quad[0] = Vertex(m, rect.X, rect.Y, white, UvX(r.X, tex), UvY(r.Y, tex));
-        quad[1] = Vertex(m, rect.XMax, rect.Y, white, UvX(r.X + r.Width, tex), UvY(r.Y, tex));
-        quad[2] = Vertex(m, rect.X, rect.YMax, white, UvX(r.X, tex), UvY(r.Y + r.Height, tex));
-        quad[3] = Vertex(m, rect.XMax, rect.YMax, white, UvX(r.X + r.Width, tex), UvY(r.Y + r.Height, tex));
-        SetBlend(noColour);
-        SetDepth(Stencil(stencilWrite, stencilValue, CompareFunction.Always, StencilOperation.Replace));
-        ApplyClip(itemClipped, itemClip);
-        SetSampler(tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp);
-        maskEffect.Texture = textures.Get(tex);
-        maskEffect.ReferenceAlpha = Math.Clamp((int)(mask.AlphaCutoff * 255f), 0, 254);
-        foreach (var pass in maskEffect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quad, 0, 4, QuadIndices, 0, 2);
-            DrawCalls++;
-        }
+        Room(4, 6);
+        int b = vertexCount;
+        vertices[b] = Vertex(m, rect.X, rect.Y, white, UvX(r.X, tex), UvY(r.Y, tex));
+        vertices[b + 1] = Vertex(m, rect.XMax, rect.Y, white, UvX(r.X + r.Width, tex), UvY(r.Y, tex));
+        vertices[b + 2] = Vertex(m, rect.X, rect.YMax, white, UvX(r.X, tex), UvY(r.Y + r.Height, tex));
+        vertices[b + 3] = Vertex(m, rect.XMax, rect.YMax, white, UvX(r.X + r.Width, tex), UvY(r.Y + r.Height, tex));
+        vertexCount += 4;
+        foreach (var q in QuadIndices) indices[indexCount++] = (short)(b + q);
+        ref var c = ref NewCommand(CommandKind.Mask);
+        c.Texture = textures.Get(tex);
+        c.Sampler = tex.Filter ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        c.Blend = noColour;
+        c.Depth = Stencil(stencilWrite, stencilValue, CompareFunction.Always, StencilOperation.Replace);
+        c.Clipped = itemClipped;
+        c.Clip = itemClip;
+        c.ReferenceAlpha = Math.Clamp((int)(mask.AlphaCutoff * 255f), 0, 254);
+        c.FirstIndex = batchFirstIndex;
+        c.IndexCount = 6;
+        batchFirstIndex = indexCount;
     }
 
-    private readonly VertexPositionColorTexture[] maskQuad = new VertexPositionColorTexture[4];
 }

@@ -102,8 +102,7 @@ public sealed partial class DrawListRenderer
     private void Use(GpuTexture texture, SamplerState sampler, int vertexNeed, int indexNeed, NVector2? white = null)
     {
         bool sameClip = itemClipped == batchClipped && (!itemClipped || itemClip == batchClip);
-        if (itemColourOnly != batchColourOnly || itemOpaque != batchOpaque || texture != batchTexture || sampler != batchSampler || itemMask != batchMask || !sameClip
-            || vertexCount + vertexNeed > vertices.Length || indexCount + indexNeed > indices.Length)
+        if (itemColourOnly != batchColourOnly || itemOpaque != batchOpaque || texture != batchTexture || sampler != batchSampler || itemMask != batchMask || !sameClip)
         {
             Flush();
             batchOpaque = itemOpaque;
@@ -119,33 +118,143 @@ public sealed partial class DrawListRenderer
                 int id = Math.Abs(itemMask);
                 if (id != 0 && id != stencilHolds) WriteMask(id);
             }
-            Grow(vertexNeed, indexNeed);
         }
+        Room(vertexNeed, indexNeed);
     }
 
-    private void Grow(int vertexNeed, int indexNeed)
+    /// <summary>Room in the frame's arrays for what comes next; when the vertices would outgrow 16-bit indices, what is gathered goes out first.</summary>
+    private void Room(int vertexNeed, int indexNeed)
     {
-        if (vertexNeed > vertices.Length) Array.Resize(ref vertices, Math.Min(MaxVertices, Math.Max(vertexNeed, vertices.Length * 2)));
-        if (indexNeed > indices.Length) Array.Resize(ref indices, Math.Max(indexNeed, indices.Length * 2));
+        if (vertexCount + vertexNeed > MaxVertices)
+        {
+            Flush();
+            Submit();
+        }
+        if (vertexCount + vertexNeed > vertices.Length)
+            Array.Resize(ref vertices, Math.Min(MaxVertices, Math.Max(vertexCount + vertexNeed, vertices.Length * 2)));
+        if (indexCount + indexNeed > indices.Length) Array.Resize(ref indices, Math.Max(indexCount + indexNeed, indices.Length * 2));
     }
 
+    // ---------------------------------------------------------------- the frame's draws, gathered and sent at once
+
+    // The whole frame's triangles go into one vertex and one index buffer, uploaded once; each batch and mask is
+    // then one call drawing its range. Drawing from client memory instead cost a copy and a setup per call.
+    private enum CommandKind : byte { Draw, Mask, ClearStencil }
+
+    private struct Command
+    {
+        public CommandKind Kind;
+        public GpuTexture? Texture;
+        public SamplerState Sampler;
+        public BlendState Blend;
+        public DepthStencilState Depth;
+        public bool Clipped, ColourOnly;
+        public XRectangle Clip;
+        public int ReferenceAlpha;
+        public int FirstIndex, IndexCount;
+    }
+
+    private Command[] commands = new Command[64];
+    private int commandCount;
+    private int batchFirstIndex;
+    private DynamicVertexBuffer? vertexBuffer;
+    private DynamicIndexBuffer? indexBuffer;
+
+    private ref Command NewCommand(CommandKind kind)
+    {
+        if (commandCount == commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        ref var c = ref commands[commandCount++];
+        c = new Command { Kind = kind, Sampler = SamplerState.LinearClamp, Blend = BlendState.AlphaBlend, Depth = DepthStencilState.None };
+        return ref c;
+    }
+
+    /// <summary>Ends the batch being gathered: its triangles become one draw of the frame.</summary>
     private void Flush()
     {
-        if (indexCount == 0 || batchTexture == null) { vertexCount = indexCount = 0; return; }
-        SetBlend(batchOpaque ? BlendState.Opaque : BlendState.AlphaBlend);
-        SetDepth(batchMask == 0 ? DepthStencilState.None
-            : batchMask > 0 ? Stencil(stencilInside, stencilValue, CompareFunction.Equal, StencilOperation.Keep)
-            : Stencil(stencilOutside, stencilValue, CompareFunction.NotEqual, StencilOperation.Keep));
-        ApplyClip(batchClipped, batchClip);
-        SetSampler(batchSampler);
-        effect.Texture = batchTexture;
-        foreach (var pass in (batchColourOnly ? colourEffect : effect).CurrentTechnique.Passes)
+        int count = indexCount - batchFirstIndex;
+        if (count > 0 && batchTexture != null)
+        {
+            ref var c = ref NewCommand(CommandKind.Draw);
+            c.Texture = batchTexture;
+            c.Sampler = batchSampler;
+            c.Blend = batchOpaque ? BlendState.Opaque : BlendState.AlphaBlend;
+            c.Depth = batchMask == 0 ? DepthStencilState.None
+                : batchMask > 0 ? Stencil(stencilInside, stencilValue, CompareFunction.Equal, StencilOperation.Keep)
+                : Stencil(stencilOutside, stencilValue, CompareFunction.NotEqual, StencilOperation.Keep);
+            c.Clipped = batchClipped;
+            c.Clip = batchClip;
+            c.ColourOnly = batchColourOnly;
+            c.FirstIndex = batchFirstIndex;
+            c.IndexCount = count;
+        }
+        // triangles without a texture to draw with are dropped
+        else indexCount = batchFirstIndex;
+        batchFirstIndex = indexCount;
+    }
+
+    /// <summary>Uploads what the frame gathered and draws it, in order; the arrays start again.</summary>
+    private void Submit()
+    {
+        if (commandCount > 0)
+        {
+            if (vertexCount > 0)
+            {
+                if (vertexBuffer == null || vertexBuffer.VertexCount < vertexCount)
+                {
+                    vertexBuffer?.Dispose();
+                    vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, Math.Max(vertexCount, vertices.Length), BufferUsage.WriteOnly);
+                }
+                if (indexBuffer == null || indexBuffer.IndexCount < indexCount)
+                {
+                    indexBuffer?.Dispose();
+                    indexBuffer = new DynamicIndexBuffer(device, IndexElementSize.SixteenBits, Math.Max(indexCount, indices.Length), BufferUsage.WriteOnly);
+                }
+                vertexBuffer.SetData(vertices, 0, vertexCount, SetDataOptions.Discard);
+                indexBuffer.SetData(indices, 0, indexCount, SetDataOptions.Discard);
+                device.SetVertexBuffer(vertexBuffer);
+                device.Indices = indexBuffer;
+            }
+            for (int i = 0; i < commandCount; i++) Run(commands[i]);
+            // what the commands hold is let go: a texture of this frame is not kept alive by the array
+            Array.Clear(commands, 0, commandCount);
+        }
+        commandCount = 0;
+        vertexCount = indexCount = batchFirstIndex = 0;
+    }
+
+    private void Run(in Command c)
+    {
+        if (c.Kind == CommandKind.ClearStencil)
+        {
+            // the whole frame, whatever clip the item has
+            device.RasterizerState = clipped;
+            device.ScissorRectangle = frame;
+            device.Clear(ClearOptions.Stencil, XVector4.Zero, 1f, 0);
+            ForgetState();
+            return;
+        }
+        SetBlend(c.Blend);
+        SetDepth(c.Depth);
+        ApplyClip(c.Clipped, c.Clip);
+        SetSampler(c.Sampler);
+        Effect fx;
+        if (c.Kind == CommandKind.Mask)
+        {
+            maskEffect.Texture = c.Texture;
+            maskEffect.ReferenceAlpha = c.ReferenceAlpha;
+            fx = maskEffect;
+        }
+        else
+        {
+            effect.Texture = c.Texture;
+            fx = c.ColourOnly ? colourEffect : effect;
+        }
+        foreach (var pass in fx.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, c.FirstIndex, c.IndexCount / 3);
             DrawCalls++;
         }
-        vertexCount = indexCount = 0;
     }
 
     // unclipped items are scissored to the frame too: the viewport alone does not stop every driver drawing a

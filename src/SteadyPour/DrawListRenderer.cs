@@ -15,7 +15,8 @@ namespace SteadyPour;
 /// y up): world items through the camera, screen-space items as they are. Items wholly off screen are skipped
 /// (<see cref="DrawCulling"/>). Consecutive triangles with the same texture, mask and clip go out in one call;
 /// with the art in atlas pages that is most of a frame, and untextured meshes join the batch through the
-/// page's white texel. Masks are written into the stencil buffer with an alpha test, each with the next stencil
+/// page's white texel. The frame's triangles are gathered into one vertex and index buffer, uploaded once, and
+/// each batch is one call drawing its range of it. Masks are written into the stencil buffer with an alpha test, each with the next stencil
 /// value (the buffer is cleared only when the values run out), and items are drawn where the stencil equals
 /// that value (or does not, outside a mask); clip rectangles are scissors. Only render state that changed is
 /// set. Blending is premultiplied throughout, as the font atlas is.
@@ -146,7 +147,7 @@ public sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposable
         batchWhite = null;
         batchMask = 0;
         batchClipped = false;
-        vertexCount = indexCount = 0;
+        vertexCount = indexCount = batchFirstIndex = commandCount = 0;
 
         var camera = CameraMatrix(drawList);
         var screen = new RectF(0, 0, width, height);
@@ -179,6 +180,7 @@ public sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposable
             }
         }
         Flush();
+        Submit();
         SetDepth(DepthStencilState.None);
         ApplyClip(false, default);
         textures.EndFrame();
@@ -187,6 +189,8 @@ public sealed partial class DrawListRenderer : IFontStashRenderer2, IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        vertexBuffer?.Dispose();
+        indexBuffer?.Dispose();
         effect.Dispose();
         colourEffect.Dispose();
         maskEffect.Dispose();

@@ -99,7 +99,6 @@ public static class Program
             if (trace != null) GameTrace.Attach(world, trace);
             art.Attach(world);
             firstScene(world);
-            art.BakeWhenMissing();
         };
 
         using var signals = QuitSignals.Install();
@@ -211,8 +210,9 @@ public static class Program
             try { game.Run(); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // no frame yet: the window or its graphics never came up (an X server without GL, a driver refusing)
-                stderr.WriteLine(game.World.Time.FrameCount == 0
+                // no frame shown yet: the window or its graphics never came up (an X server without GL, a driver
+                // refusing), though the world's first frames may have run while they opened
+                stderr.WriteLine(game.FramesPresented == 0
                     ? $"SteadyPour: cannot open a window ({OneLine(e)}){headlessHint}"
                     : $"SteadyPour: stopped: {OneLine(e)}");
                 return 1;

@@ -15,10 +15,11 @@ internal sealed class PrivateDisplay : IDisposable
 
     public static bool CanRun => File.Exists("/usr/bin/Xvfb") && File.Exists("/usr/bin/xdotool");
 
-    public PrivateDisplay(int width = 1280, int height = 1024)
+    /// <param name="serverArgs">More for the server (such as "-extension", "GLX": a display without GL).</param>
+    public PrivateDisplay(int width = 1280, int height = 1024, params string[] serverArgs)
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }.Concat(serverArgs)) info.ArgumentList.Add(a);
         server = Process.Start(info)!;
         server.BeginErrorReadLine();
         // the server writes its display number once it accepts clients

@@ -26,6 +26,68 @@ public class SceneGraphTests
         Assert.Null(root.Transform.FindDeepChild("root")); // the parent itself is not its own descendant
     }
 
+    // the world keeps its objects by name for Find; what it returns must be what the walk from the roots finds
+    [Fact]
+    public void Find_returns_the_first_reachable_object_of_that_name_through_renames_switches_and_destruction()
+    {
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() });
+        var world = host.World;
+        var first = new GameObject("first", world);
+        var second = new GameObject("second", world);
+        var early = Child(Child(first, "box"), "target");
+        var late = Child(second, "target");
+        Assert.Same(early, world.Find("target")); // depth first, roots in order
+
+        early.Transform.Parent!.GameObject.SetActive(false);
+        Assert.Same(late, world.Find("target"));
+        early.Transform.Parent!.GameObject.SetActive(true);
+        early.Name = "renamed";
+        Assert.Same(late, world.Find("target"));
+        Assert.Same(early, world.Find("renamed"));
+        late.Transform.SetParent(early.Transform);
+        Assert.Same(late, world.Find("target"));
+
+        // destroyed: still found until the end of the frame, as the walk finds it below a live root
+        world.Destroy(late);
+        Assert.Same(late, world.Find("target"));
+        host.Step();
+        Assert.Null(world.Find("target"));
+        var copy = world.Clone(first);
+        world.Destroy(first);
+        host.Step();
+        Assert.Same(copy.Transform.GetChild(0).GetChild(0).GameObject, world.Find("renamed"));
+        Assert.Null(world.Find("missing"));
+    }
+
+    // an object's activity is kept between changes; every change of a switch or a parent on its way up shows at once
+    [Fact]
+    public void Activity_follows_every_switch_and_move_above_an_object()
+    {
+        var world = NewWorld();
+        var top = new GameObject("top", world);
+        var middle = Child(top, "middle");
+        var leaf = Child(middle, "leaf");
+        var off = new GameObject("off", world);
+        off.SetActive(false);
+        var steps = new (string What, Action Do, bool Active)[]
+        {
+            ("as built", () => { }, true),
+            ("grandparent off", () => top.SetActive(false), false),
+            ("grandparent on", () => top.SetActive(true), true),
+            ("moved under an object that is off", () => middle.Transform.SetParent(off.Transform), false),
+            ("that object on", () => off.SetActive(true), true),
+            ("itself off", () => leaf.SetActive(false), false),
+            ("itself on, moved to the root", () => { leaf.SetActive(true); leaf.Transform.SetParent(null); }, true),
+            ("the old parent off", () => off.SetActive(false), true),
+            ("destroyed", () => world.Destroy(leaf), false),
+        };
+        foreach (var (what, act, active) in steps)
+        {
+            act();
+            Assert.True(leaf.ActiveInHierarchy == active, $"{what}: expected {(active ? "active" : "inactive")}");
+        }
+    }
+
     [Fact]
     public void World_positions_compose_parent_translation_rotation_and_scale()
     {
@@ -171,5 +233,45 @@ public class SceneGraphTests
         world.Destroy(plain.GameObject);
         host.Step();
         Assert.Null(world.MainCamera);
+    }
+}
+
+public class FindObjectOfTypeTests
+{
+    private interface IMarked { }
+    private class Plain : Component { }
+    private sealed class Marked : Plain, IMarked { }
+
+    // the world keeps the components of each type once asked for: what comes, goes or is copied after the
+    // first ask must be found as a scan of every component would find it, in creation order
+    [Fact]
+    public void Components_found_by_type_follow_creation_destruction_and_copies_after_the_first_ask()
+    {
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.GetTempPath() });
+        var world = host.World;
+        Assert.Null(world.FindObjectOfType<IMarked>());
+        Assert.Null(world.FindObjectOfType<Plain>());
+
+        var plain = new GameObject("plain", world).AddComponent<Plain>();
+        var marked = new GameObject("marked", world).AddComponent<Marked>();
+        var off = new GameObject("off", world);
+        off.SetActive(false);
+        var hidden = off.AddComponent<Marked>();
+        Assert.Same(plain, world.FindObjectOfType<Plain>());
+        Assert.Same(marked, world.FindObjectOfType<IMarked>());
+        Assert.Equal(new Plain[] { plain, marked }, world.FindObjectsOfType<Plain>());
+        Assert.Equal(new Plain[] { plain, marked, hidden }, world.FindObjectsOfType<Plain>(includeInactive: true));
+
+        // a copy's components come after the originals; a destroyed one is gone at once and after the frame
+        var copy = world.Clone(marked.GameObject).GetComponent<Marked>()!;
+        world.Destroy(marked.GameObject);
+        Assert.Same(copy, world.FindObjectOfType<IMarked>());
+        host.Step();
+        Assert.Equal(new IMarked[] { copy }, world.FindObjectsOfType<IMarked>());
+        Assert.Equal(new Plain[] { plain, hidden, copy }, world.FindObjectsOfType<Plain>(includeInactive: true));
+        off.SetActive(true);
+        Assert.Same(hidden, world.FindObjectOfType<IMarked>());
+        // a type first asked for now still sees everything that came before
+        Assert.Equal(new Marked[] { hidden, copy }, world.FindObjectsOfType<Marked>());
     }
 }

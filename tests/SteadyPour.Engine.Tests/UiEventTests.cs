@@ -71,6 +71,41 @@ public class UiEventTests
         Assert.DoesNotContain((expected == "A" ? "B" : "A") + ":down", ui.Events);
     }
 
+    // the raycast skips subtrees with nothing that can take the pointer and remembers which those are: a target
+    // that turns up in one, in any of the ways one can, takes the next tap
+    [Theory]
+    [InlineData("made a raycast target")]
+    [InlineData("added")]
+    [InlineData("moved in")]
+    public void A_raycast_target_arriving_below_a_tree_without_one_takes_the_tap(string how)
+    {
+        var ui = new UiScene();
+        var holder = GameObject.CreateUi("Holder", ui.Canvas.Transform);
+        holder.RectTransform!.Stretch();
+        var art = ui.Box("Art", holder.Transform, 360, 640, 200, 100);
+        art.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Tap(360, 640);
+        Assert.Null(ui.World.GetSingleton<EventSystem>()!.Raycast(new Vector2(360, 640)));
+        switch (how)
+        {
+            case "made a raycast target":
+                art.AddComponent<PointerLog>(p => p.Events = ui.Events);
+                art.GetComponent<Image>()!.RaycastTarget = true;
+                break;
+            case "added":
+                ui.Button("Art", art.Transform, 100, 50);
+                break;
+            case "moved in":
+                var loose = ui.Button("Art", ui.NewCanvas("Other").Transform, 360, 640);
+                loose.Transform.SetParent(holder.Transform, false);
+                break;
+        }
+
+        ui.Tap(360, 640);
+
+        Assert.Contains("Art:down", ui.Events);
+    }
+
     [Fact]
     public void Text_on_a_button_passes_the_press_to_the_button()
     {

@@ -54,6 +54,53 @@ public class UiLayoutTests
         Assert.Equal(drawList, ui.World.Draw.Items.Count > 0);
     }
 
+    // the layout pass skips subtrees with no layout group or size fitter, and remembers which those are: a
+    // group that arrives below a tree already laid out, in any of the ways one can, is laid out in the next frame
+    [Theory]
+    [InlineData("added deep down")]
+    [InlineData("moved in from outside the canvas")]
+    [InlineData("copied in")]
+    public void A_layout_group_arriving_below_a_laid_out_tree_is_laid_out(string how)
+    {
+        var ui = new UiScene();
+        var outer = Container(ui, 600, 900);
+        var inner = Child(Child(outer, 500, 800, "Middle"), 400, 600, "Inner");
+        Child(inner, 100, 50, "First");
+        var second = Child(inner, 100, 50, "Second");
+        ui.Host.Step();
+        RectTransform target = second;
+        switch (how)
+        {
+            case "added deep down":
+                inner.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+                break;
+            case "moved in from outside the canvas":
+            {
+                var loose = GameObject.CreateUi("Loose", ui.World).RectTransform!;
+                loose.SizeDelta = new Vector2(400, 600);
+                loose.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+                Child(loose, 100, 50, "First");
+                target = Child(loose, 100, 50, "Second");
+                loose.SetParent(inner, false);
+                break;
+            }
+            case "copied in":
+            {
+                var grouped = GameObject.CreateUi("Grouped", ui.World).RectTransform!;
+                grouped.SizeDelta = new Vector2(400, 600);
+                grouped.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+                Child(grouped, 100, 50, "First");
+                Child(grouped, 100, 50, "Second");
+                target = (RectTransform)ui.World.Clone(grouped.GameObject, inner).Transform.GetChild(1);
+                ui.World.Destroy(grouped.GameObject);
+                break;
+            }
+        }
+        ui.Host.Step();
+
+        Assert.Equal(new Vector2(0, 60), TopLeftIn(target), new Vector2Comparer(0.01f));
+    }
+
     [Theory]
     [InlineData(TextAlign.TopLeft, new float[] { 10, 30, 10, 85, 10, 150 })]
     [InlineData(TextAlign.MiddleCenter, new float[] { 145, 215, 95, 270, 170, 335 })]

@@ -46,6 +46,7 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject != null && GameObject.ActiveInHierarchy;
 
     internal void Attach(GameObject go) => gameObject = go;
+    internal GameObject? AttachedObject => gameObject;
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 

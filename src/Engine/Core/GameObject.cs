@@ -8,7 +8,7 @@ public sealed class GameObject
 
     public GameObject(string name, World world, bool rectTransform = false)
     {
-        Name = name;
+        this.name = name;
         World = world;
         Transform = rectTransform ? new RectTransform(this) : new Transform(this);
         world.RegisterObject(this);
@@ -33,7 +33,20 @@ public sealed class GameObject
         return go;
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            World.Renamed(this, name, value);
+            name = value;
+        }
+    }
+    private string name;
+    // the world's chain of objects of one name
+    internal GameObject? NextOfName, PreviousOfName;
+    internal bool NamedHere;
     public World World { get; }
     public Transform Transform { get; }
     public RectTransform? RectTransform => Transform as RectTransform;
@@ -46,26 +59,37 @@ public sealed class GameObject
     /// <summary>True from the moment <see cref="World.Destroy(GameObject)"/> is called, though removal waits for the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    // whether this object and every one above it is on, kept until the world's activity changes anywhere (an object
+    // switched, moved to another parent): asked for many times a frame, and otherwise a walk up to the root each time
+    private int onChainVersion = -1;
+    private bool onChain;
+
+    private bool OnChain
+    {
+        get
+        {
+            int version = World.ActivityVersion;
+            if (onChainVersion == version) return onChain;
+            var parent = Transform.Parent;
+            onChain = activeSelf && (parent == null || parent.GameObject.OnChain);
+            onChainVersion = version;
+            return onChain;
+        }
+    }
+
     /// <summary>Kept across scene loads.</summary>
     public bool Persistent { get; internal set; }
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => OnChain && !IsDestroyed;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        World.ActivityChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -98,12 +122,17 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        Transform.UiPartsChanged();
         init?.Invoke(c);
         World.OnComponentAdded(c);
         return c;
     }
 
-    internal void AddExisting(Component c) => components.Add(c);
+    internal void AddExisting(Component c)
+    {
+        components.Add(c);
+        Transform.UiPartsChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -166,7 +195,11 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponentInternal(Component c) => components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        components.Remove(c);
+        Transform.UiPartsChanged();
+    }
 
     public override string ToString() => $"GameObject({Name})";
 }

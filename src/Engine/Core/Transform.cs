@@ -104,9 +104,12 @@ public class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Vector3 pos = Position; float rot = Rotation; Vector3 scale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
-        if (Parent != null) Parent.children.Remove(this); else GameObject.World.RemoveRoot(GameObject);
+        if (Parent != null) { Parent.children.Remove(this); Parent.UiPartsChanged(); }
+        else GameObject.World.RemoveRoot(GameObject);
         Parent = parent;
-        if (parent != null) parent.children.Add(this); else GameObject.World.AddRoot(GameObject);
+        GameObject.World.ActivityChanged();
+        if (parent != null) { parent.children.Add(this); parent.UiPartsChanged(); }
+        else GameObject.World.AddRoot(GameObject);
         if (worldPositionStays)
         {
             Position = pos;
@@ -132,10 +135,74 @@ public class Transform
         return null;
     }
 
-    internal void AddChildInternal(Transform child) => children.Add(child);
-    internal void RemoveChildInternal(Transform child) => children.Remove(child);
-    internal void DetachFromParentInternal() { Parent?.children.Remove(this); Parent = null; OnChanged(); }
-    internal void SetParentInternal(Transform? parent) { Parent = parent; OnChanged(); }
+    internal void AddChildInternal(Transform child) { children.Add(child); UiPartsChanged(); }
+    internal void RemoveChildInternal(Transform child) { children.Remove(child); UiPartsChanged(); }
+    internal void DetachFromParentInternal()
+    {
+        Parent?.children.Remove(this);
+        Parent?.UiPartsChanged();
+        Parent = null;
+        GameObject.World.ActivityChanged();
+        OnChanged();
+    }
+
+    internal void SetParentInternal(Transform? parent)
+    {
+        Parent = parent;
+        GameObject.World.ActivityChanged();
+        OnChanged();
+    }
+
+    // Whether this object or one below it has a layout group or size fitter, and whether one has a graphic that
+    // can take the pointer: the layout pass (several times a frame) and the pointer's raycast skip the subtrees
+    // without. Kept until something below gains or loses a component or a child; a dirty object's ancestors are
+    // always dirty too, so marking stops at the first one that is.
+    private bool uiPartsDirty = true, shapesBelow, raycastBelow;
+
+    internal void UiPartsChanged()
+    {
+        for (var t = this; t != null && !t.uiPartsDirty; t = t.Parent) t.uiPartsDirty = true;
+    }
+
+    internal bool ShapesLayoutBelow
+    {
+        get
+        {
+            if (uiPartsDirty) RefreshUiParts();
+            return shapesBelow;
+        }
+    }
+
+    internal bool RaycastTargetsBelow
+    {
+        get
+        {
+            if (uiPartsDirty) RefreshUiParts();
+            return raycastBelow;
+        }
+    }
+
+    private void RefreshUiParts()
+    {
+        bool shapes = false, raycast = false;
+        var comps = GameObject.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].ShapesLayout) shapes = true;
+            if (comps[i] is Graphic { RaycastTarget: true }) raycast = true;
+        }
+        // every child is brought up to date (a clean object has only clean descendants)
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.uiPartsDirty) c.RefreshUiParts();
+            shapes |= c.shapesBelow;
+            raycast |= c.raycastBelow;
+        }
+        shapesBelow = shapes;
+        raycastBelow = raycast;
+        uiPartsDirty = false;
+    }
 
     public override string ToString() => $"Transform({Name})";
 }

@@ -157,6 +157,60 @@ public sealed class World
     /// <summary>First active object with that name, searching root objects and their descendants in order.</summary>
     public GameObject? Find(string name)
     {
+        // the objects of that name tell at once, unless more than one of them is found: then the first in order is
+        if (!named.TryGetValue(name, out var go)) return null;
+        GameObject? found = null;
+        int reachable = 0;
+        for (; go != null; go = go.NextOfName)
+            if (Reachable(go)) { found = go; reachable++; }
+        return reachable <= 1 ? found : FindInOrder(name);
+    }
+
+    // what the walk from the roots reaches: every object on the way up is itself on, and the root is not destroyed
+    private static bool Reachable(GameObject go)
+    {
+        var t = go.Transform;
+        while (true)
+        {
+            if (!t.GameObject.ActiveSelf) return false;
+            if (t.Parent == null) return !t.GameObject.IsDestroyed;
+            t = t.Parent;
+        }
+    }
+
+    // the objects by name, for Find, from creation (and renaming) until the object is gone: the first of each
+    // name here, the rest chained through the objects, so renaming (sound slots do it all the time) allocates nothing
+    private readonly Dictionary<string, GameObject?> named = new(StringComparer.Ordinal);
+
+    private void AddName(GameObject go, string name)
+    {
+        if (go.NamedHere) return;
+        named.TryGetValue(name, out var first);
+        go.NextOfName = first;
+        go.PreviousOfName = null;
+        if (first != null) first.PreviousOfName = go;
+        named[name] = go;
+        go.NamedHere = true;
+    }
+
+    private void RemoveName(GameObject go, string name)
+    {
+        if (!go.NamedHere) return;
+        if (go.PreviousOfName != null) go.PreviousOfName.NextOfName = go.NextOfName;
+        else named[name] = go.NextOfName;
+        if (go.NextOfName != null) go.NextOfName.PreviousOfName = go.PreviousOfName;
+        go.NextOfName = go.PreviousOfName = null;
+        go.NamedHere = false;
+    }
+
+    internal void Renamed(GameObject go, string from, string to)
+    {
+        RemoveName(go, from);
+        AddName(go, to);
+    }
+
+    private GameObject? FindInOrder(string name)
+    {
         foreach (var r in roots)
         {
             if (!r.ActiveInHierarchy) continue;
@@ -183,17 +237,50 @@ public sealed class World
     /// <summary>The first active component of that type, in creation order.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in all)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        foreach (var c in OfType(typeof(T)))
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return (T)(object)c;
         return null;
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in all)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        foreach (var c in OfType(typeof(T)))
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add((T)(object)c);
         return list;
+    }
+
+    // The components of each type asked for, in creation order, kept from the first ask on: the bot and the
+    // panels look for a handful of types every frame, and a scan of every component each time was most of a
+    // headless frame.
+    private readonly Dictionary<Type, List<Component>> byType = new();
+    // for each kind of component, the lists it belongs in (rebuilt when a new type is asked for)
+    private readonly Dictionary<Type, List<Component>[]> listsOf = new();
+
+    private List<Component> OfType(Type type)
+    {
+        if (byType.TryGetValue(type, out var list)) return list;
+        list = new List<Component>();
+        foreach (var c in all)
+            if (type.IsInstanceOfType(c)) list.Add(c);
+        byType[type] = list;
+        listsOf.Clear();
+        return list;
+    }
+
+    private void IndexAdded(Component c)
+    {
+        if (byType.Count == 0) return;
+        var kind = c.GetType();
+        if (!listsOf.TryGetValue(kind, out var lists))
+        {
+            var found = new List<List<Component>>();
+            foreach (var (type, list) in byType)
+                if (type.IsAssignableFrom(kind)) found.Add(list);
+            lists = found.ToArray();
+            listsOf[kind] = lists;
+        }
+        foreach (var list in lists) list.Add(c);
     }
 
     // ---- creation and destruction ----
@@ -220,7 +307,15 @@ public sealed class World
         }
     }
 
-    internal void RegisterObject(GameObject go) => roots.Add(go);
+    /// <summary>Bumped whenever an object is switched on or off or changes parent: cached activity is stale then.</summary>
+    internal int ActivityVersion { get; private set; }
+    internal void ActivityChanged() => ActivityVersion++;
+
+    internal void RegisterObject(GameObject go)
+    {
+        roots.Add(go);
+        AddName(go, go.Name);
+    }
     internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
     internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
@@ -244,6 +339,7 @@ public sealed class World
     {
         c.Order = nextOrder++;
         all.Add(c);
+        IndexAdded(c);
         if (c is Camera camera) cameras.Add(camera);
         var (u, fx, l) = OverridesOf(c.GetType());
         if (u) updateList.Add(c);
@@ -367,6 +463,7 @@ public sealed class World
 
     private void TearDown(GameObject go)
     {
+        RemoveName(go, go.Name);
         for (int i = 0; i < go.Transform.ChildCount; i++) TearDown(go.Transform.GetChild(i).GameObject);
         foreach (var c in go.Components)
         {
@@ -380,6 +477,7 @@ public sealed class World
     {
         componentsDirty = false;
         all.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in byType.Values) list.RemoveAll(static c => c.IsDestroyed);
         cameras.RemoveAll(static c => c.IsDestroyed);
         updateList.RemoveAll(static c => c.IsDestroyed);
         fixedList.RemoveAll(static c => c.IsDestroyed);

@@ -11,7 +11,6 @@ public sealed class DrawList
     // items are large: they are sorted through small keys and copied once into drawing order
     private readonly record struct SortKey(bool ScreenSpace, int Layer, int Order, float Depth, int Sequence, int Index);
 
-    private static readonly Comparison<SortKey> order = Compare;
     private readonly List<DrawItem> items = new(256);
     private readonly List<DrawItem> sorted = new(256);
     private SortKey[] keys = new SortKey[256];
@@ -66,12 +65,18 @@ public sealed class DrawList
             ref readonly var it = ref span[i];
             keys[i] = new SortKey(it.ScreenSpace, it.SortingLayer, it.SortingOrder, it.Depth, it.Sequence, i);
         }
-        keys.AsSpan(0, span.Length).Sort(order);
+        var k = keys.AsSpan(0, span.Length);
+        // most frames come mostly in order already; a frame in order is not sorted at all
+        bool inOrder = true;
+        for (int i = 1; i < k.Length && inOrder; i++) inOrder = Compare(k[i - 1], k[i]) <= 0;
+        if (!inOrder) k.Sort(order);
         sorted.Clear();
         for (int i = 0; i < span.Length; i++) sorted.Add(span[keys[i].Index]);
     }
 
-    private static int Compare(SortKey a, SortKey b)
+    private static readonly Comparison<SortKey> order = (a, b) => Compare(a, b);
+
+    private static int Compare(in SortKey a, in SortKey b)
     {
         if (a.ScreenSpace != b.ScreenSpace) return a.ScreenSpace ? 1 : -1;
         int c = a.Layer.CompareTo(b.Layer);

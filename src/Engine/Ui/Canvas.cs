@@ -262,17 +262,23 @@ public sealed class Canvas : Component, IDrawable
             }
         }
         bool inClip = !st.HasClip || st.Clip.Contains(screen);
-        if (inClip && Matrix3x2.Invert(st.Matrix, out var inv))
+        // the point in the object's own units, worked out for its first graphic that can take the pointer
+        bool mapped = false, invertible = false;
+        Vector2 local = default;
+        for (int i = 0; inClip && i < comps.Count; i++)
         {
-            var local = Vector2.Transform(screen, inv);
-            for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is not Graphic gr || !gr.Enabled || gr.IsDestroyed || !gr.RaycastTarget) continue;
+            if (!mapped)
             {
-                if (comps[i] is not Graphic gr || !gr.Enabled || gr.IsDestroyed || !gr.RaycastTarget) continue;
-                int seq = sequence++;
-                if (!gr.Raycast(local)) continue;
-                var key = new HitKey { Screen = screenSpace, Layer = st.Layer, Order = st.Order, Depth = depth, Sequence = seq };
-                if (hit == null || key.CompareTo(best) > 0) { hit = gr; best = key; }
+                mapped = true;
+                invertible = Matrix3x2.Invert(st.Matrix, out var inv);
+                if (invertible) local = Vector2.Transform(screen, inv);
             }
+            if (!invertible) break;
+            int seq = sequence++;
+            if (!gr.Raycast(local)) continue;
+            var key = new HitKey { Screen = screenSpace, Layer = st.Layer, Order = st.Order, Depth = depth, Sequence = seq };
+            if (hit == null || key.CompareTo(best) > 0) { hit = gr; best = key; }
         }
         if (mask && t is RectTransform rt)
         {
@@ -281,6 +287,9 @@ public sealed class Canvas : Component, IDrawable
             st.HasClip = true;
         }
         for (int i = 0; i < t.ChildCount; i++)
-            RayNode(t.GetChild(i), st, false, screen, screenSpace, depth, ref sequence, ref hit, ref best);
+        {
+            var child = t.GetChild(i);
+            if (child.RaycastTargetsBelow) RayNode(child, st, false, screen, screenSpace, depth, ref sequence, ref hit, ref best);
+        }
     }
 }

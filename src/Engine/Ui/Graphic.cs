@@ -14,7 +14,17 @@ public abstract class Graphic : Component
     public Color TintColor { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            AttachedObject?.Transform.UiPartsChanged();
+        }
+    }
+    private bool raycastTarget = true;
 
     /// <summary>The alpha of <see cref="Color"/>; setting it keeps red, green and blue.</summary>
     public float Alpha

@@ -17,7 +17,7 @@ internal static class UiLayout
 
     private static void Measure(Transform t, int axis)
     {
-        if (!t.GameObject.ActiveSelf) return;
+        if (!t.GameObject.ActiveSelf || !t.ShapesLayoutBelow) return;
         for (int i = 0; i < t.ChildCount; i++) Measure(t.GetChild(i), axis);
         Parts(t.GameObject, out var group, out var fitter);
         group?.CalculatePreferred(axis);
@@ -51,7 +51,7 @@ internal static class UiLayout
     private static void Apply(Transform t, int axis)
     {
         var go = t.GameObject;
-        if (!go.ActiveSelf) return;
+        if (!go.ActiveSelf || !t.ShapesLayoutBelow) return;
         if (t is RectTransform rt)
         {
             Parts(go, out var group, out var fitter);
