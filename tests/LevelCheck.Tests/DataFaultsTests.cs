@@ -34,6 +34,7 @@ public class DataFaultsTests
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nrating_reach = 0.5", "", null)]
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nrating_reach = 1.5", "", "DataFiles/levels [level_1] rating_reach = '1.5' is outside 0.05 … 1; using 1")]
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nrating_reach = half", "", "DataFiles/levels [level_1] rating_reach = 'half' is not a number; using 1")]
+    [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nfoam = yes", "", "DataFiles/levels [level_1] foam = 'yes' is not a number; using 0")]
     public void A_fault_in_the_data_is_named_without_playing(string level, string drinks, string? fault)
     {
         var content = new LevelContent("[level_1]\n" + level + "\n", Good + "\n" + drinks + "\n");
