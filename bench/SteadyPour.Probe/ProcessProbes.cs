@@ -84,27 +84,102 @@ public static class ProcessProbes
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
-    /// <summary>Runs the program and follows its peak resident set (VmHWM) until it exits.</summary>
-    private static (long PeakKb, double WallMs, int Code) Watch(string exe, IEnumerable<string> args)
+    /// <summary>
+    /// Where a resident set lies, in kB: code (libraries, .NET assemblies and the JIT's code, all file-backed or
+    /// JIT-mapped) and native memory (anonymous mappings and the malloc heap: the collector's heap, the GL
+    /// driver's textures, every native library's allocations). From the trace of a window run, its last "memory"
+    /// event: the GPU's pages and the managed heap's committed size.
+    /// </summary>
+    public sealed record Split(long Libraries, long Assemblies, long Jit, long Native, long PagesKb = -1, long ManagedKb = -1)
+    {
+        public long Code => Libraries + Assemblies + Jit;
+    }
+
+    /// <summary>Runs the program and follows its peak resident set (VmHWM) until it exits, and how the set was split at its largest.</summary>
+    private static (long PeakKb, double WallMs, int Code, Split? Split) Watch(string exe, IEnumerable<string> args, string? trace = null)
     {
         double t0 = NowMs();
         using var p = Start(exe, args);
-        long peak = 0;
+        long peak = 0, largest = 0;
+        Split? split = null;
         while (!p.HasExited)
         {
             peak = Math.Max(peak, ReadHwm(p.Id));
+            long before = ReadStatus(p.Id, "VmRSS:");
+            // a read of smaps while the mappings change can count one twice: only one that agrees with the resident size counts
+            if (ReadSmaps(p.Id) is { } s && s.Code + s.Native > largest
+                && s.Code + s.Native <= Math.Max(before, ReadStatus(p.Id, "VmRSS:")) * 102 / 100)
+            {
+                largest = s.Code + s.Native;
+                split = trace == null ? s : WithTrace(s, trace);
+            }
             Thread.Sleep(100);
         }
-        return (peak, NowMs() - t0, p.ExitCode);
+        return (peak, NowMs() - t0, p.ExitCode, split);
     }
 
-    private static long ReadHwm(int pid)
+    private static Split? ReadSmaps(int pid)
+    {
+        try
+        {
+            long libs = 0, dlls = 0, jit = 0, native = 0;
+            string name = "";
+            foreach (var line in File.ReadLines($"/proc/{pid}/smaps"))
+            {
+                if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-') && !line.Contains(": ", StringComparison.Ordinal))
+                {
+                    var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                    name = parts.Length > 5 ? parts[5].Trim() : "";
+                    continue;
+                }
+                if (!line.StartsWith("Rss:", StringComparison.Ordinal)) continue;
+                long kb = long.Parse(line[4..].Trim().Split(' ')[0], Inv);
+                if (name.Contains("doublemapper", StringComparison.Ordinal)) jit += kb;
+                else if (name == "" || name.StartsWith('[')) native += kb;
+                else if (name.EndsWith(".dll", StringComparison.Ordinal)) dlls += kb;
+                else libs += kb;
+            }
+            return new Split(libs, dlls, jit, native);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return null; }
+    }
+
+    private static Split WithTrace(Split s, string trace)
+    {
+        try
+        {
+            using var f = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var r = new StreamReader(f);
+            string? last = null;
+            while (r.ReadLine() is { } line)
+                if (line.Contains("\"event\":\"memory\"", StringComparison.Ordinal) && line.EndsWith('}')) last = line;
+            if (last == null) return s;
+            var e = JsonDocument.Parse(last).RootElement;
+            return s with { PagesKb = e.GetProperty("pages_kb").GetInt64(), ManagedKb = e.GetProperty("managed_kb").GetInt64() };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { return s; }
+    }
+
+    private static string Mb(long kb) => (kb / 1024.0).ToString("F0", Inv);
+
+    private static string Describe(Split? s)
+    {
+        if (s == null) return "";
+        var native = s.PagesKb >= 0
+            ? $"native {Mb(s.Native)} (pages {Mb(s.PagesKb)}, managed heap {Mb(s.ManagedKb)}, the rest {Mb(s.Native - s.PagesKb - s.ManagedKb)})"
+            : $"native {Mb(s.Native)}";
+        return $"; at its largest: {native}, code {Mb(s.Code)} (libraries {Mb(s.Libraries)}, assemblies {Mb(s.Assemblies)}, JIT {Mb(s.Jit)})";
+    }
+
+    private static long ReadHwm(int pid) => ReadStatus(pid, "VmHWM:");
+
+    private static long ReadStatus(int pid, string field)
     {
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line[6..].Trim().Split(' ')[0], Inv);
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return long.Parse(line[field.Length..].Trim().Split(' ')[0], Inv);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return 0;
@@ -138,17 +213,17 @@ public static class ProcessProbes
             var args = PlayArgs(data, 60, trace);
             args.Add(headless ? "--headless" : "--window");
             if (!headless) args.Add("720x1280");
-            var (peak, wall, code) = Watch(exe, args);
+            var (peak, wall, code, split) = Watch(exe, args, trace);
             var (started, gap) = LevelStarts(trace);
-            Console.WriteLine($"{(headless ? "headless" : "window  ")}: peak resident {peak / 1024.0:F0} MB in 60 s of the bot playing {started} levels back to back ({wall / 1000:F1} s wall, exit {code})");
+            Console.WriteLine($"{(headless ? "headless" : "window  ")}: peak resident {peak / 1024.0:F0} MB in 60 s of the bot playing {started} levels back to back ({wall / 1000:F1} s wall, exit {code}){Describe(split)}");
         }
         // what the window costs before the game draws anything: a plain MonoGame window of the same kind, 60 s
         var self = Environment.ProcessPath!;
         var selfArgs = new List<string>();
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") selfArgs.Add(typeof(ProcessProbes).Assembly.Location);
         selfArgs.AddRange(new[] { "plain-window", "60" });
-        var (floor, floorWall, floorCode) = Watch(self, selfArgs);
-        Console.WriteLine($"plain MonoGame window, same size, stencil and sync: peak resident {floor / 1024.0:F0} MB ({floorWall / 1000:F1} s wall, exit {floorCode})");
+        var (floor, floorWall, floorCode, floorSplit) = Watch(self, selfArgs);
+        Console.WriteLine($"plain MonoGame window, same size, stencil and sync: peak resident {floor / 1024.0:F0} MB ({floorWall / 1000:F1} s wall, exit {floorCode}){Describe(floorSplit)}");
         return 0;
     }
 
@@ -161,7 +236,7 @@ public static class ProcessProbes
             var trace = Path.Combine(data, "trace.jsonl");
             var args = PlayArgs(data, 600, trace);
             args.Add("--headless");
-            var (peak, wall, code) = Watch(exe, args);
+            var (peak, wall, code, _) = Watch(exe, args);
             var (started, gap) = LevelStarts(trace);
             Console.WriteLine($"600 game seconds of play ({started} levels back to back, at most {gap:F0} s between starts) in {wall / 1000:F2} s from exec: " +
                 $"{600_000 / wall:F0}× real time, {wall * 1000 / 36000:F0} µs a frame (peak {peak / 1024.0:F0} MB, exit {code})");

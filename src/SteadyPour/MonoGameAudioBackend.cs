@@ -5,14 +5,17 @@ namespace SteadyPour;
 
 /// <summary>
 /// Plays the engine's audio sources through MonoGame. A clip becomes one sound effect the first time it plays;
-/// its instances are pooled, so playing a warmed clip again allocates nothing. Every call is guarded: a sound
-/// that cannot play is silent, never a crash.
+/// its instances are pooled, so playing a warmed clip again allocates nothing. A long clip (the tune) is not
+/// copied to the device whole: it is streamed from the clip's samples a quarter of a second at a time, so only the
+/// clip holds it. Every call is guarded: a sound that cannot play is silent, never a crash.
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
 {
     private sealed class ClipData
     {
         public SoundEffect? Effect;
+        // played through a stream of its samples rather than a sound effect of its own
+        public bool Streamed;
         public readonly Stack<SoundEffectInstance> Free = new();
     }
 
@@ -24,7 +27,20 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         // the glide in or out of a source with a fade time: 0 … 1, and where it is heading
         public float Fade = 1f, FadeTo = 1f, EndVolume;
         public bool Pausing, Ending;
+        // a streamed voice: its clip, the next frame of it to send, and whether it starts over at the end
+        public AudioClip? Clip;
+        public int Next;
+        public bool Loop;
     }
+
+    /// <summary>Clips longer than this are streamed.</summary>
+    public const float StreamSeconds = 8f;
+    // what a streamed voice keeps queued: four stretches of a quarter of a second, so a frame loop that stalls for
+    // most of a second (a loaded machine) does not run the device dry; 88 KB of the tune at a time
+    private const int StreamBuffers = 4;
+    private const float StreamStretch = 0.25f;
+    private readonly List<Voice> streaming = new(2);
+    private byte[] stretch = Array.Empty<byte>();
 
     private readonly GameLog log;
     private readonly Dictionary<AudioSource, Voice> voices = new(32);
@@ -52,38 +68,41 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>Engine pitch is a speed factor (2 = an octave up); MonoGame's is octaves in −1 … 1.</summary>
     public static float ToOctaves(float pitch) => pitch > 0f ? Math.Clamp(MathF.Log2(pitch), -1f, 1f) : -1f;
 
-    /// <summary>Samples in −1 … 1 as 16-bit little-endian PCM, clipped at full scale.</summary>
-    public static byte[] ToPcm16(float[] samples)
+    /// <summary>16-bit samples as little-endian bytes, the first <paramref name="keep"/> channels of each whole frame of <paramref name="channels"/>.</summary>
+    public static byte[] ToBytes(short[] pcm, int channels, int keep)
     {
-        var bytes = new byte[samples.Length * 2];
-        for (int i = 0; i < samples.Length; i++)
+        int frames = pcm.Length / channels;
+        var bytes = new byte[frames * keep * 2];
+        if (keep == channels && BitConverter.IsLittleEndian)
         {
-            float s = samples[i];
-            short v = float.IsNaN(s) ? (short)0 : (short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767);
-            bytes[2 * i] = (byte)v;
-            bytes[2 * i + 1] = (byte)(v >> 8);
+            Buffer.BlockCopy(pcm, 0, bytes, 0, bytes.Length);
+            return bytes;
         }
+        int o = 0;
+        for (int f = 0; f < frames; f++)
+            for (int c = 0; c < keep; c++)
+            {
+                short v = pcm[f * channels + c];
+                bytes[o++] = (byte)v;
+                bytes[o++] = (byte)(v >> 8);
+            }
         return bytes;
     }
 
     private ClipData Warm(AudioClip clip)
     {
         if (clip.BackendData is ClipData ready) return ready;
-        var data = new ClipData();
+        var data = new ClipData { Streamed = clip.Length > StreamSeconds };
         try
         {
-            var channels = clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono;
-            int frames = clip.Samples.Length / clip.Channels;
-            float[] samples = clip.Samples;
-            if (clip.Channels > 2 || frames * clip.Channels != samples.Length)
+            if (data.Streamed && clip.FrameCount > 0)
             {
-                // keep the first one or two channels of whole frames
-                int keep = (int)channels;
-                samples = new float[frames * keep];
-                for (int f = 0; f < frames; f++)
-                    for (int c = 0; c < keep; c++) samples[f * keep + c] = clip.Samples[f * clip.Channels + c];
+                clip.BackendData = data;
+                return data;
             }
-            if (frames > 0) data.Effect = new SoundEffect(ToPcm16(samples), clip.SampleRate, channels);
+            var channels = clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono;
+            // the device takes its own copy; the bytes handed over are garbage once it has
+            if (clip.FrameCount > 0) data.Effect = new SoundEffect(ToBytes(clip.Pcm, clip.Channels, (int)channels), clip.SampleRate, channels);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NoAudioHardwareException)
         {
@@ -98,15 +117,27 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         if (source.Clip == null) return;
         Release(source);
         var data = Warm(source.Clip);
-        if (data.Effect == null) return;
+        if (data.Effect == null && !data.Streamed) return;
         try
         {
-            var instance = data.Free.Count > 0 ? data.Free.Pop() : data.Effect.CreateInstance();
-            instance.IsLooped = source.Loop;
-            var voice = new Voice { Instance = instance, Data = data, Source = source };
+            Voice voice;
+            if (data.Streamed)
+            {
+                var clip = source.Clip;
+                var stream = new DynamicSoundEffectInstance(clip.SampleRate, clip.Channels >= 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+                voice = new Voice { Instance = stream, Data = data, Source = source, Clip = clip, Loop = source.Loop };
+                streaming.Add(voice);
+                Feed(voice);
+            }
+            else
+            {
+                var instance = data.Free.Count > 0 ? data.Free.Pop() : data.Effect!.CreateInstance();
+                instance.IsLooped = source.Loop;
+                voice = new Voice { Instance = instance, Data = data, Source = source };
+            }
             if (source.FadeSeconds > 0f) { voice.Fade = 0f; Glide(voice); }
             Apply(voice);
-            instance.Play();
+            voice.Instance.Play();
             voices[source] = voice;
         }
         catch (Exception e) when (e is InstancePlayLimitException or InvalidOperationException or ObjectDisposedException)
@@ -151,9 +182,53 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         if (!gliding.Contains(v)) gliding.Add(v);
     }
 
-    /// <summary>Steps the glides: the device has no ramps of its own, so the volume moves once a frame.</summary>
+    /// <summary>Tops up a streamed voice's queue from its clip, from the start again when it loops; false once all of it is sent.</summary>
+    private bool Feed(Voice v)
+    {
+        var stream = (DynamicSoundEffectInstance)v.Instance;
+        var clip = v.Clip!;
+        var pcm = clip.Pcm;
+        int channels = clip.Channels, keep = Math.Min(2, channels), frames = clip.FrameCount;
+        int chunk = Math.Max(1, (int)(clip.SampleRate * StreamStretch));
+        while (stream.PendingBufferCount < StreamBuffers)
+        {
+            if (v.Next >= frames)
+            {
+                if (!v.Loop) return false;
+                v.Next = 0;
+            }
+            int n = Math.Min(chunk, frames - v.Next), bytes = n * keep * 2, o = 0;
+            if (stretch.Length < bytes) stretch = new byte[bytes];
+            for (int f = v.Next; f < v.Next + n; f++)
+                for (int c = 0; c < keep; c++)
+                {
+                    short x = pcm[f * channels + c];
+                    stretch[o++] = (byte)x;
+                    stretch[o++] = (byte)(x >> 8);
+                }
+            // the device copies what it is given, so one buffer serves every stretch
+            stream.SubmitBuffer(stretch, 0, bytes);
+            v.Next += n;
+        }
+        return true;
+    }
+
+    /// <summary>Steps the glides: the device has no ramps of its own, so the volume moves once a frame. Keeps the streams fed.</summary>
     public void Advance(float dt)
     {
+        for (int i = streaming.Count - 1; i >= 0; i--)
+        {
+            var v = streaming[i];
+            try
+            {
+                if (v.Instance.IsDisposed || !Feed(v)) streaming.RemoveAt(i);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException or ArgumentException)
+            {
+                Failed(e);
+                streaming.RemoveAt(i);
+            }
+        }
         for (int i = gliding.Count - 1; i >= 0; i--)
         {
             var v = gliding[i];
@@ -166,7 +241,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             if (v.Fade > 0f) continue;
             try
             {
-                if (v.Ending) { v.Instance.Stop(); v.Data.Free.Push(v.Instance); }
+                if (v.Ending) Retire(v);
                 else if (v.Pausing) { v.Pausing = false; v.Instance.Pause(); }
             }
             catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { Failed(e); }
@@ -177,7 +252,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     {
         if (!voices.TryGetValue(source, out var v)) return;
         Apply(v);
-        if (v.Instance.IsLooped != source.Loop)
+        if (v.Clip != null) v.Loop = source.Loop;
+        else if (v.Instance.IsLooped != source.Loop)
         {
             // a playing instance may refuse to change its looping
             try { v.Instance.IsLooped = source.Loop; }
@@ -215,9 +291,21 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             return;
         }
         gliding.Remove(v);
-        try { v.Instance.Stop(); }
+        try { Retire(v); }
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { Failed(e); }
-        v.Data.Free.Push(v.Instance);
+    }
+
+    /// <summary>Stops a voice: a sound effect's instance goes back to its pool, a stream is closed.</summary>
+    private void Retire(Voice v)
+    {
+        if (v.Clip == null)
+        {
+            v.Instance.Stop();
+            v.Data.Free.Push(v.Instance);
+            return;
+        }
+        streaming.Remove(v);
+        v.Instance.Dispose();
     }
 
     private void Failed(Exception e) => log.Debug("Sound call failed: " + e.Message);

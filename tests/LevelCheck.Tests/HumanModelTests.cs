@@ -103,4 +103,30 @@ public class HumanModelTests
         Assert.True(foam.Wins >= 11, $"{foam.Wins} of 12 runs won under the foam rule");
         Assert.True(result.Reports[1].Demo.Won, $"the demo hand lost ({result.Reports[1].Demo.LoseReason})");
     }
+
+    [Fact]
+    public void A_master_s_pour_is_won_by_eye_from_the_remembered_line()
+    {
+        // levels 4 and 5 pour the same drink; in level 5 the lines fade while the stream lands
+        var levels = string.Concat(Enumerable.Range(1, 5).Select(i =>
+            $"[level_{i}]\norder_1 = Three\ntime = 40\nexcellent_time = 30\n" + (i == 5 ? "masters_pour = 1\n" : "")));
+        const string drinks = """
+            [Three]
+            glass_id = 1
+            liquid_1 = Cola
+            liquid_1_percentage = 50
+            liquid_2 = Rum
+            liquid_2_percentage = 57
+            liquid_3 = JuiceOrange
+            liquid_3_percentage = 64
+            """;
+
+        var result = LevelChecker.Check(new LevelContent(levels, drinks), 4, 5, [LevelReport.MedianSkill], runs: 12, threads: 6);
+        var (seen, remembered) = (result.Reports[0], result.Reports[1]);
+
+        Assert.True(seen.Demo.Perfect && remembered.Demo.Perfect, "the demo hand remembers the line exactly");
+        var (a, b) = (seen.Runs(LevelReport.MedianSkill)!, remembered.Runs(LevelReport.MedianSkill)!);
+        // a player waiting for lines that never come back, or losing the line once it fades, wins nothing here
+        Assert.True(b.WinShare >= 0.75 && b.Wins >= a.Wins - 2, $"the median player won {b.Wins} of 12 by eye, {a.Wins} with the lines in sight");
+    }
 }

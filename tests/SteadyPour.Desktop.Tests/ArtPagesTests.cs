@@ -5,7 +5,8 @@ using SteadyPour.Game;
 namespace SteadyPour.Desktop.Tests;
 
 /// <summary>
-/// The textures the window holds on the GPU, read from the trace of the real program: a screen's go when it is left.
+/// The textures the window holds on the GPU, read from the trace of the real program: a screen's go when it is left,
+/// a level's own pages when the next level replaces it.
 /// </summary>
 public class ArtPagesTests
 {
@@ -54,6 +55,48 @@ public class ArtPagesTests
         var expected = (later.ValueKind == JsonValueKind.Undefined ? released : later).GetProperty("resident").GetInt32();
         Assert.True(held == expected,
             $"{expected} textures held after the book went ({string.Join(", ", gone)}), {held} at the end: \"{atExit}\"");
+    }
+
+    [SkippableFact]
+    public void A_levels_own_glasses_and_liquids_leave_the_GPU_when_the_next_level_takes_its_place()
+    {
+        Skip.IfNot(HasDisplay, NoDisplay);
+        var dir = Temp.Dir();
+        Consent(dir);
+        var trace = Path.Combine(dir, "trace.jsonl");
+        ChildProgram.RunToEnd(new[] { "--window", "360x640", "--seconds", "45", "--data-dir", dir, "--level", "3", "--autoplay-levels", "2", "--trace", trace });
+
+        // the pages of what level 3 draws and level 4 does not: its own glasses and liquids, on pages of their own
+        var scratch = new SteadyPour.Engine.HeadlessHost(new SteadyPour.Engine.WorldOptions { DataDirectory = Temp.Dir() });
+        scratch.World.Log.Sink = null;
+        GameSetup.Configure(scratch.World);
+        var atlas = ArtCache.Find(dir, ArtCache.CurrentKey, verify: false)!;
+        HashSet<string> PagesOf(int level)
+        {
+            var wanted = ArtDemand.ForLevels(scratch.World, level);
+            return atlas.Paths.Where(p => wanted.Any(w => p.StartsWith(w, StringComparison.Ordinal))).Select(p => atlas.Sprite(p)!.Texture.Name).ToHashSet();
+        }
+        var own = PagesOf(3);
+        own.ExceptWith(PagesOf(4));
+        Assert.NotEmpty(own);
+
+        var events = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        string Name(JsonElement e) => e.GetProperty("event").GetString()!;
+        long Frame(JsonElement e) => e.GetProperty("frame").GetInt64();
+        var started = events.First(e => Name(e) == "level_started" && e.GetProperty("level").GetInt32() == 4);
+        var won = events.First(e => Name(e) == "level_won" && e.GetProperty("level").GetInt32() == 3);
+        var released = events.Where(e => Name(e) == "art_released" && Frame(e) > Frame(won))
+            .SelectMany(e => e.GetProperty("released").GetString()!.Split(',').Select(n => (Name: n, Frame: Frame(e)))).ToList();
+        foreach (var page in own)
+        {
+            // gone within two seconds of the next level's start, long before the 600 frames an idle copy waits
+            var gone = released.Where(r => r.Name == page).ToList();
+            Assert.True(gone.Count > 0, $"{page} of level 3 was never released ({string.Join(", ", released.Select(r => r.Name))})");
+            Assert.InRange(gone[0].Frame, Frame(won), Frame(started) + 120);
+        }
+        // and none came back: the last account of the resident pages holds none of them
+        var last = events.Last(e => Name(e) == "art_ready").GetProperty("pages").GetString()!.Split(',');
+        Assert.Empty(own.Intersect(last));
     }
 
     /// <summary>Consent given once in <paramref name="dir"/>, headless, as a returning player has it.</summary>

@@ -32,18 +32,19 @@ public class AudioOutOptionTests
 
         var bytes = File.ReadAllBytes(first);
         var clip = AudioClip.FromWav("first", bytes)!;
+        var samples = clip.ToFloats();
         Assert.Equal((2, 44100), (clip.Channels, clip.SampleRate));
         Assert.Equal(660 * 735, clip.FrameCount); // game time: 11 s of 1/60 s frames
         // music in the menu and the pour in the level, never clipped
         float Rms(double from, double to)
         {
             double sum = 0; int a = (int)(from * 44100) * 2, b = (int)(to * 44100) * 2;
-            for (int i = a; i < b; i++) sum += clip.Samples[i] * (double)clip.Samples[i];
+            for (int i = a; i < b; i++) sum += samples[i] * (double)samples[i];
             return (float)Math.Sqrt(sum / (b - a));
         }
         Assert.True(Rms(1, 4) > 0.01f);
         Assert.True(Rms(7.8, 9.3) > 1.5f * Rms(1, 4), "the pour does not stand out of the music");
-        Assert.True(clip.Samples.Max(MathF.Abs) < 1f);
+        Assert.True(samples.Max(MathF.Abs) < 1f);
         Assert.Equal(bytes, File.ReadAllBytes(again));
     }
 
@@ -60,12 +61,13 @@ public class AudioOutOptionTests
         ChildProgram.RunToEnd(new[] { "--window", "360x640", "--frames", "620", "--level", "4", "--data-dir", dir, "--script", script, "--audio-out", wav });
 
         var clip = AudioClip.FromWav("out", File.ReadAllBytes(wav))!;
+        var samples = clip.ToFloats();
         // game time, whatever the wall clock did: the window's frame time is 1/60 s to a tick
         Assert.InRange(clip.FrameCount, 620 * 735 - 10, 620 * 735 + 10);
         float Rms(double from, double to)
         {
             double sum = 0; int a = (int)(from * 44100) * 2, b = (int)(to * 44100) * 2;
-            for (int i = a; i < b; i++) sum += clip.Samples[i] * (double)clip.Samples[i];
+            for (int i = a; i < b; i++) sum += samples[i] * (double)samples[i];
             return (float)Math.Sqrt(sum / (b - a));
         }
         Assert.True(Rms(1, 4) > 0.01f, "no music in the menu");

@@ -1,3 +1,4 @@
+using SteadyPour.Engine;
 namespace SteadyPour.Desktop.Tests;
 
 public class PlatformGlueTests
@@ -18,9 +19,13 @@ public class PlatformGlueTests
     [Fact]
     public void Samples_become_16_bit_pcm_clipped_at_full_scale()
     {
-        var bytes = MonoGameAudioBackend.ToPcm16(new[] { 0f, 0.5f, -0.5f, 1.5f, -2f, float.NaN });
-        var values = Enumerable.Range(0, bytes.Length / 2).Select(i => (short)(bytes[2 * i] | bytes[2 * i + 1] << 8)).ToArray();
-        Assert.Equal(new short[] { 0, 16384, -16384, 32767, -32768, 0 }, values);
+        var pcm = AudioClip.ToPcm16(new[] { 0f, 0.5f, -0.5f, 1.5f, -2f, float.NaN });
+        Assert.Equal(new short[] { 0, 16384, -16384, 32767, -32768, 0 }, pcm);
+        short[] Values(byte[] bytes) => Enumerable.Range(0, bytes.Length / 2).Select(i => (short)(bytes[2 * i] | bytes[2 * i + 1] << 8)).ToArray();
+        // the device gets little-endian bytes: every sample of a mono clip; of three channels the first two, whole frames only
+        Assert.Equal(pcm, Values(MonoGameAudioBackend.ToBytes(pcm, 1, 1)));
+        Assert.Equal(new short[] { 0, 16384, 32767, -32768 }, Values(MonoGameAudioBackend.ToBytes(pcm, 3, 2)));
+        Assert.Equal(new short[] { 0, 16384, -16384, 32767 }, Values(MonoGameAudioBackend.ToBytes(pcm[..5], 2, 2)));
     }
 
     [Theory]

@@ -181,6 +181,13 @@ public class WideWindowTests
     {
         Skip.IfNot(PrivateDisplay.CanRun, PrivateDisplay.Missing);
         var dir = WindowInputTests.ConsentedDir();
+        // a player who has met the master's pour before: its tutorial would cover the glass
+        var prefsPath = Path.Combine(dir, KeyValueStore.FileName);
+        var prefs = File.Exists(prefsPath)
+            ? System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(prefsPath)) ?? new()
+            : new Dictionary<string, int>();
+        prefs[MastersPourTutorial.SeenKey] = 1;
+        File.WriteAllText(prefsPath, System.Text.Json.JsonSerializer.Serialize(prefs));
         using var display = new PrivateDisplay(1920, 1080);
         var shotPath = Path.Combine(dir, "level100.png");
         // level 100 opens with the pousse-café: four layers a cordial glass only 21 points apart

@@ -15,7 +15,7 @@ public class WavAudioSinkTests
     private static float[] Left(MemoryStream file)
     {
         var clip = AudioClip.FromWav("out", file.ToArray())!;
-        return Enumerable.Range(0, clip.FrameCount).Select(i => clip.Samples[2 * i]).ToArray();
+        return Enumerable.Range(0, clip.FrameCount).Select(i => clip.Sample(2 * i)).ToArray();
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class WavAudioSinkTests
                 break;
             case Act.PauseHalf: // silent while paused, then on from where it stood
                 Assert.Equal(0f, Peak(9 * 735 + 1, 15 * 735));
-                var sine = Sine().Samples;
+                var sine = Sine().ToFloats();
                 for (int k = 0; k < 500; k++) Assert.InRange(x[15 * 735 + k] - sine[9 * 735 + k], -2e-3f, 2e-3f);
                 break;
             case Act.VolumeToZero: // glides down over one frame instead of a click
@@ -110,7 +110,7 @@ public class WavAudioSinkTests
         host.RunFrames(6);
         sink.Dispose();
         var clip = AudioClip.FromWav("out", file.ToArray())!;
-        float Peak(int channel) => Enumerable.Range(0, clip.FrameCount).Max(i => MathF.Abs(clip.Samples[2 * i + channel]));
+        float Peak(int channel) => Enumerable.Range(0, clip.FrameCount).Max(i => MathF.Abs(clip.Sample(2 * i + channel)));
         Assert.Equal(0.5f * 0.9211f, Peak(0), 2);
         Assert.Equal(0.5f * 0.2141f, Peak(1), 2);
     }

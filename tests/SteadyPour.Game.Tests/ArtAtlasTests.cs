@@ -98,6 +98,35 @@ public class ArtAtlasTests
     }
 
     [Fact]
+    public void Each_book_gets_pages_of_its_own_cut_to_what_it_holds()
+    {
+        // two glasses' parts and a wide banner: three books, none sharing a page with another
+        var items = new List<AtlasPacker.Item>();
+        for (int i = 0; i < 4; i++) items.Add(new(i, 100, 300, true, "Glass_1", "glass 1"));
+        for (int i = 4; i < 6; i++) items.Add(new(i, 120, 200, true, "Glass_2", "glass 2"));
+        items.Add(new(6, 900, 100, true, "Banners", "level"));
+        var layout = AtlasPacker.Pack(items, 1024);
+
+        var books = layout.Places.GroupBy(p => p.Page).ToDictionary(g => g.Key, g => g.Select(p => p.Item.Book).Distinct().ToList());
+        Assert.All(books.Values, b => Assert.Single(b));
+        foreach (var place in layout.Places)
+        {
+            var page = layout.Pages[place.Page];
+            // inside its page with its rim, and clear of every other picture's rim
+            Assert.InRange(place.X - 1, 0, page.Width - place.Item.Width - 2);
+            Assert.InRange(place.Y - 1, 0, page.Height - place.Item.Height - 2);
+            foreach (var other in layout.Places.Where(o => o.Page == place.Page && o.Item.Id != place.Item.Id))
+                Assert.False(place.X - 1 < other.X + other.Item.Width + 1 && other.X - 1 < place.X + place.Item.Width + 1
+                             && place.Y - 1 < other.Y + other.Item.Height + 1 && other.Y - 1 < place.Y + place.Item.Height + 1,
+                    $"{place.Item.Id} overlaps {other.Item.Id}");
+        }
+        // a book's page is no bigger than its pictures need: the four 100 × 300 parts lie on one page of little waste
+        var glass1 = layout.Pages[layout.Places.First(p => p.Item.Book == "glass 1").Page];
+        Assert.True(glass1.Width * glass1.Height < 4 * 102 * 302 * 1.35, $"glass 1 on a page of {glass1.Width} x {glass1.Height}");
+        Assert.Equal(3, layout.Pages.Count);
+    }
+
+    [Fact]
     public void The_key_follows_the_identity_of_the_painting_code()
     {
         Guid a = Guid.NewGuid(), b = Guid.NewGuid(), c = Guid.NewGuid();

@@ -10,9 +10,10 @@ namespace SteadyPour.Game.Tests;
 public class ArtDemandTests
 {
     [Theory]
-    [InlineData(2)]   // a tutorial, no timer
-    [InlineData(14)]  // three drinks, decorations, a straw
-    public void A_level_draws_nothing_its_demand_and_the_menu_leave_out(int level)
+    [InlineData(2, true)]   // a tutorial, no timer
+    [InlineData(14, true)]  // three drinks, decorations, a straw
+    [InlineData(4, false)]  // left alone until its time runs out: the lose panel, its picture and its continue
+    public void A_level_draws_nothing_its_demand_and_the_menu_leave_out(int level, bool played)
     {
         using var game = new PlayedGame(level: level);
         var world = game.World;
@@ -34,17 +35,41 @@ public class ArtDemandTests
                 if (wanted.Any(w => path.StartsWith(w, StringComparison.Ordinal))) named.Add(s);
             }
 
-        var bot = new AutoPlayer(world);
         var missing = new SortedSet<string>(StringComparer.Ordinal);
-        for (int f = 0; f < 120 * 60 && !bot.Done; f++)
+        void Look()
         {
-            game.Host.Step(1f / 60f, bot.NextFrame());
             foreach (var item in world.Draw.Items)
                 if (item.Sprite is { } s && baked.Contains(s) && !menu.Contains(s) && !named.Contains(s)) missing.Add(s.Name);
         }
-        Assert.True(bot.Done, "the bot never got the level decided");
-        Assert.Single(game.EventsOf("level_won"));
-        Assert.Contains(game.EventsOf("panel_opened"), e => e.Contains(GameController.WinPanelPath));
+        if (played)
+        {
+            var bot = new AutoPlayer(world);
+            for (int f = 0; f < 120 * 60 && !bot.Done; f++)
+            {
+                game.Host.Step(1f / 60f, bot.NextFrame());
+                Look();
+            }
+            Assert.True(bot.Done, "the bot never got the level decided");
+            Assert.Single(game.EventsOf("level_won"));
+            Assert.Contains(game.EventsOf("panel_opened"), e => e.Contains(GameController.WinPanelPath));
+        }
+        else
+        {
+            game.StartLevel(tutorial: false);
+            for (int f = 0; f < 120 * 60 && game.EventsOf("level_lost").Length == 0; f++)
+            {
+                game.Host.Step();
+                Look();
+            }
+            Assert.Single(game.EventsOf("level_lost"));
+            // the lose panel comes in and stays
+            for (int f = 0; f < 4 * 60; f++)
+            {
+                game.Host.Step();
+                Look();
+            }
+            Assert.Contains(game.EventsOf("panel_opened"), e => e.Contains("Lose", StringComparison.OrdinalIgnoreCase));
+        }
         Assert.Empty(missing);
     }
 

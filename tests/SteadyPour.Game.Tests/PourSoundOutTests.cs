@@ -119,10 +119,10 @@ public class PourSoundOutTests
 
         // the loss sounds at once, as loud as its clip (an overflow spills as well), over whatever pour was dying away
         var audio = AudioController.GetInstance(g.World);
-        var sound = audio.GetClip(SoundLibrary.LoseClipName(reason))!.Samples.ToArray();
+        var sound = audio.GetClip(SoundLibrary.LoseClipName(reason))!.ToFloats();
         if (reason == LoseReason.OVERFLOWED)
         {
-            var spill = audio.GetClip(SoundLibrary.SpillClip)!.Samples;
+            var spill = audio.GetClip(SoundLibrary.SpillClip)!.ToFloats();
             for (int i = 0; i < Math.Min(sound.Length, spill.Length); i++) sound[i] += spill[i];
         }
         float heard = Signal.Rms(x, WavLevel.At(lost), Sec(0.5));

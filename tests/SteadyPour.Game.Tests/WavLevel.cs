@@ -127,7 +127,7 @@ internal sealed class WavLevel : IDisposable
         sink.Dispose();
         var clip = AudioClip.FromWav("out", file.ToArray())!;
         Assert.Equal((2, 44100), (clip.Channels, clip.SampleRate));
-        var s = clip.Samples;
+        var s = clip.ToFloats();
         mono = new float[s.Length / 2];
         for (int i = 0; i < mono.Length; i++) mono[i] = (s[2 * i] + s[2 * i + 1]) * 0.5f;
         return mono;
@@ -137,7 +137,7 @@ internal sealed class WavLevel : IDisposable
     public (float[] Left, float[] Right) Channels()
     {
         sink.Dispose();
-        var s = AudioClip.FromWav("out", file.ToArray())!.Samples;
+        var s = AudioClip.FromWav("out", file.ToArray())!.ToFloats();
         var left = new float[s.Length / 2];
         var right = new float[s.Length / 2];
         for (int i = 0; i < left.Length; i++) { left[i] = s[2 * i]; right[i] = s[2 * i + 1]; }

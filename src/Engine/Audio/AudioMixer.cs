@@ -103,7 +103,8 @@ public sealed class AudioMixer
     private static bool Mix(Voice v, float[] stereo, int frames)
     {
         var clip = v.Clip;
-        var data = clip.Samples;
+        var data = clip.Pcm;
+        const float k = AudioClip.PcmScale;
         int channels = clip.Channels, length = clip.FrameCount;
         var src = v.Source;
         bool loop = src.Loop;
@@ -142,12 +143,12 @@ public sealed class AudioMixer
             float u = (f + 1) / (float)frames;
             float g = (from + gainStep * (f + 1)) * v.Fade;
             float lg = l0g + (l1g - l0g) * u, rg = r0g + (r1g - r0g) * u;
-            float a0 = data[i * channels], a1 = past && !loop ? 0f : data[j * channels];
+            float a0 = data[i * channels] * k, a1 = past && !loop ? 0f : data[j * channels] * k;
             float left = a0 + (a1 - a0) * frac;
             float right = left;
             if (channels >= 2)
             {
-                float b0 = data[i * channels + 1], b1 = past && !loop ? 0f : data[j * channels + 1];
+                float b0 = data[i * channels + 1] * k, b1 = past && !loop ? 0f : data[j * channels + 1] * k;
                 right = b0 + (b1 - b0) * frac;
             }
             stereo[2 * f] += left * g * lg;

@@ -55,8 +55,9 @@ public sealed class ArtAtlas
         var items = new List<AtlasPacker.Item>();
         for (int i = 0; i < painters.Count; i++)
             if (painted[i] is { } s && s.Rect.Width > 0 && s.Rect.Height > 0)
-                items.Add(new AtlasPacker.Item(i, s.Rect.Width, s.Rect.Height, s.Texture.Filter, Chapter(painters[i].Path),
-                    GameArt.IsFirstShown(painters[i].Path) ? 0 : 1));
+                items.Add(new AtlasPacker.Item(i, s.Rect.Width, s.Rect.Height, s.Texture.Filter, Chapter(painters[i].Path), Book(painters[i].Path)));
+        // the pages the game scene opens with come first
+        items = items.OrderBy(i => i.Book == FirstBook ? 0 : 1).ToList();
         var layout = AtlasPacker.Pack(items, PageSide);
 
         var pages = new Texture2D[layout.Pages.Count];
@@ -101,6 +102,41 @@ public sealed class ArtAtlas
         int stem = path.LastIndexOf('_');
         return stem > cut ? path[..stem] : path[..Math.Max(0, cut)];
     }
+
+    /// <summary>The book of the pictures the game scene opens with (the scene, the menu, the HUD).</summary>
+    public const string FirstBook = "first";
+
+    /// <summary>
+    /// Pictures one screen draws and no other share pages, apart from every other screen's: those the game scene
+    /// opens with; what every level draws (<see cref="ArtDemand.LevelFolders"/>); each glass with its straws
+    /// ("glass Glass_7"); each liquid's bottle parts and button ("liquid Beer"); the consent panel; otherwise one
+    /// folder (the options panel's, the tutorial's, the level picker's). A level's pages are then those of its own glasses and liquids
+    /// besides what every level draws, and a screen left takes its pages with it.
+    /// </summary>
+    public static string Book(string path)
+    {
+        if (GameArt.IsFirstShown(path)) return FirstBook;
+        if (ArtDemand.LevelFolders.Any(f => path.StartsWith(f, StringComparison.Ordinal))) return "level";
+        foreach (var folder in GlassFolders)
+            if (path.StartsWith(folder, StringComparison.Ordinal))
+            {
+                // "Glass_7_back", "Glass_7_StrawRed": the glass is the name up to its second '_'
+                var name = path[folder.Length..];
+                int first = name.IndexOf('_'), second = first < 0 ? -1 : name.IndexOf('_', first + 1);
+                return "glass " + (second < 0 ? name : name[..second]);
+            }
+        // the consent panel shows on the first start only: the options panel's pages stay without it
+        if (path is ArtPaths.PanelConsent or ArtPaths.ButtonDisagree) return "consent";
+        var chapter = Chapter(path);
+        // a whole bottle in one picture is drawn by no level: it stays off the liquid's page
+        if (chapter.StartsWith("liquid ", StringComparison.Ordinal))
+            return path.StartsWith(ArtPaths.BottlesFolder, StringComparison.Ordinal) && !path.AsSpan(ArtPaths.BottlesFolder.Length).Contains('_')
+                ? "whole bottles" : chapter;
+        int cut = path.LastIndexOf('/');
+        return cut < 0 ? "" : path[..cut];
+    }
+
+    private static readonly string[] GlassFolders = { "Sprites/Glasses/", "Sprites/Straws/" };
 
     private static readonly string[] LiquidFolders = { ArtPaths.BottlesFolder, ArtPaths.ButtonBackgroundsFolder, ArtPaths.ButtonIconsFolder };
 

@@ -18,11 +18,21 @@ public sealed class ArtDemand
     /// <summary>A screen is gone and not coming back soon: the pages only it drew can go.</summary>
     public event Action<string>? Left;
 
-    /// <summary>What every level draws besides its drinks: the HUD, the pour's marks and effects, the panels and banners it ends with.</summary>
+    /// <summary>
+    /// What every level draws besides its drinks: the HUD, the pour's marks and effects, the banners, the win, lose
+    /// and pause panels with their buttons and pictures, the close button and note strip an ad or a notice over
+    /// the level shows, the tutorial's OK, the rating question a win may bring, and the house banners. The menu's
+    /// own panels (options, consent) are not among them.
+    /// </summary>
     public static readonly IReadOnlyList<string> LevelFolders = new[]
     {
-        "Sprites/HUD/", "Sprites/Pour/", "Sprites/Screens/", "Sprites/Banners/", "Sprites/Bubbles/", "Sprites/Liquids/",
+        "Sprites/HUD/", "Sprites/Pour/", "Sprites/Banners/", "Sprites/Bubbles/", "Sprites/Liquids/",
         "Sprites/GlassEssentials/", ArtPaths.BottleLiquid, ArtPaths.ButtonCircle, ArtPaths.BartenderEnjoy, ArtPaths.WhiteBg,
+        ArtPaths.PanelWin, ArtPaths.PanelLose, ArtPaths.PanelPause, ArtPaths.PanelTitle,
+        ArtPaths.ButtonNext, ArtPaths.ButtonRestart, ArtPaths.ButtonMenu, ArtPaths.ButtonContinue, ArtPaths.ButtonContinueAd,
+        ArtPaths.LoseTooSlow, ArtPaths.LoseTooMuch, ArtPaths.LoseWrongLiquid, ArtPaths.LoseTooLittle, ArtPaths.LoseOverflowed,
+        PanelTemplates.SparkleSprite, PanelTemplates.SpotlightSprite, ArtPaths.ButtonClose, ArtPaths.ButtonWide, ArtPaths.ButtonAgree,
+        ArtPaths.PanelRate, ArtPaths.ButtonRate, ArtPaths.TileStar,
         "Sprites/LocalBanners/",
     };
 

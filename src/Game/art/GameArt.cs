@@ -12,13 +12,13 @@ public static class GameArt
     public static readonly IReadOnlyList<(string Path, Func<Sprite> Make)> Sprites = Build();
 
     /// <summary>
-    /// Folders of the pictures the game scene shows as it opens (scene, menu, HUD, liquid buttons): a window puts
-    /// their atlas pages (baked apart from the rest) on the GPU during the loading scene; other pages follow when
-    /// first drawn.
+    /// Folders of the pictures the game scene shows as it opens (scene, menu, HUD, liquid buttons, the title
+    /// ribbon): a window puts their atlas pages (baked apart from the rest) on the GPU during the loading scene and
+    /// keeps them; other pages follow when a screen wants them or first draws them.
     /// </summary>
     public static readonly IReadOnlyList<string> FirstShownFolders = new[]
     {
-        "Sprites/Scene/", "Sprites/Menu/", "Sprites/HUD/", "Sprites/Buttons/", ArtPaths.WhiteBg,
+        "Sprites/Scene/", "Sprites/Menu/", "Sprites/HUD/", "Sprites/Buttons/", ArtPaths.WhiteBg, ArtPaths.PanelTitle,
     };
 
     public static bool IsFirstShown(string path)
@@ -94,6 +94,7 @@ public static class GameArt
         Add(ArtPaths.TutorialPour, TutorialArt.DragToPour);
         Add(ArtPaths.TutorialStop, TutorialArt.StopAtLine);
         Add(ArtPaths.TutorialFoam, TutorialArt.FoamHead);
+        Add(ArtPaths.TutorialByEye, TutorialArt.ByEye);
         Add(ArtPaths.FingerHint, TutorialArt.Finger);
 
         Add(ArtPaths.PanelWin, () => UiKit.Panel(ArtPaths.PanelWin, UiKit.Orange, UiKit.Cream));

@@ -6,7 +6,7 @@ using Shape = SteadyPour.Engine.PixelPainter.Shape;
 namespace SteadyPour.Game;
 
 /// <summary>The pointing hand of the finger hint, the three pictures of the first levels' tutorial panels and the foam one.</summary>
-internal static class TutorialArt
+internal static partial class TutorialArt
 {
     public const int Width = 480, Height = 360;
     private static readonly Color Card = Hex("#FFF4DF");

@@ -36,6 +36,8 @@ public sealed class AutoPlayer
     // the demo hand's last stretch and creep: a few frames, slow enough to stop within a twentieth of a band
     private const float DemoApproachTime = 0.25f, DemoCreep = 1.2f;
     private const int HistoryLength = 256;
+    // a line drawn fainter than this is not read while pouring: it is remembered
+    private const float FaintLine = 0.9f;
 
     private enum Phase { Waiting, Moving, TapDown, TapUp, Pouring, Released, Done }
     private enum Plan { None, Start, Ok, Pick, Press }
@@ -74,6 +76,9 @@ public sealed class AutoPlayer
     // the pour in progress
     private Vector2 pressAt;
     private float lineY;
+    // a line faded while the stream lands (a master's pour) is poured to where it was seen, as remembered
+    private bool remembering;
+    private float bandSeen = 1f, memoryOffset;
     private float drag, dragTarget, maxDrag;
     private float delay;           // this pour's delay of the eye
     private float aim;             // pixels above the line it aims at
@@ -308,6 +313,8 @@ public sealed class AutoPlayer
             return;
         }
         lineY = v.Lines[0].Y;
+        bandSeen = MathF.Max(v.Lines[0].BandPixels, 1e-3f);
+        remembering = false;
         float scale = v.ScreenHeight / 1280f;
         delay = Human ? model.ReactionMedian * MathF.Exp(model.ReactionSpread * Gaussian()) : 0f;
         aim = Human ? Gaussian() * model.AimSpread * scale : 0f;
@@ -350,9 +357,29 @@ public sealed class AutoPlayer
         s.Drag = drag;
         // the line poured to is the lowest shown; its place on the screen moves when the camera does
         LineView? line = v.Lines.Count > 0 ? v.Lines[0] : null;
-        s.Band = line is LineView l ? MathF.Max(l.BandPixels, 1e-3f) : 1f;
-        // after letting go the line fades and the next one shows: keep measuring against the old one
-        if (line is LineView ln && phase == Phase.Pouring) lineY = ln.Y;
+        if (line is LineView ln && phase == Phase.Pouring)
+        {
+            if (ln.Alpha >= FaintLine)
+            {
+                // after letting go the line fades and the next one shows: keep measuring against the old one
+                lineY = ln.Y;
+                bandSeen = MathF.Max(ln.BandPixels, 1e-3f);
+                remembering = false;
+            }
+            else
+            {
+                // faded to a faint mark: from here on the line is where the person remembers seeing it on the
+                // glass, off by a memory error drawn once; the glass moves on the screen when the camera closes
+                // in, and the remembered line with it (its faint mark stands in for the glass here)
+                if (!remembering)
+                {
+                    remembering = true;
+                    memoryOffset = Human ? Gaussian() * model.LineMemory * v.ScreenHeight / 1280f : 0f;
+                }
+                lineY = ln.Y + memoryOffset;
+            }
+        }
+        s.Band = remembering ? bandSeen : line is LineView l ? MathF.Max(l.BandPixels, 1e-3f) : 1f;
         s.Seen = v.SurfaceVisible && line != null;
         s.Gap = s.Seen ? (lineY - v.SurfaceY) / s.Band : float.NaN;
         bool head = !float.IsNaN(v.FoamTopY) && !float.IsNaN(v.RimY);
@@ -392,7 +419,7 @@ public sealed class AutoPlayer
         }
         ref var seen = ref At(now - delay, out bool found);
         if (found) Perceive(ref seen, now);
-        float band = v.Lines[0].BandPixels;
+        float band = remembering ? bandSeen : v.Lines[0].BandPixels;
         float calm = Calm(v, now);
         // nothing seen climbing yet, though the stream landed: the climb the bottle's feel promises
         if (seenRising && speed <= 0f && feel > 0f && found) speed = feel * seen.Drag / band;

@@ -21,6 +21,10 @@ namespace SteadyPour.Game;
 ///   Stewart 2008; Flavell et al. 2018, "Temporal estimation in prediction motion tasks").
 /// - Aim: lining up an edge with a line is a hyperacuity (vernier acuity is a few seconds of arc, Westheimer
 ///   1975), well under a pixel at a phone's or a monitor's viewing distance.
+/// - A line faded while pouring: the place of one remembered item is far less sharp than one in sight, and its
+///   precision falls with what else is held (Bays and Husain 2008, "Dynamic shifts of limited working memory
+///   resources in human vision"); with the faint mark and the walls' brackets still to go by, we take the line's
+///   remembered height to be off by 0.75 px (σ) at the median, 0.25 px at the top: the aim's spread again.
 /// </summary>
 public readonly record struct HumanModel(
     /// <summary>Median delay between the screen changing and the person acting on it.</summary>
@@ -40,7 +44,9 @@ public readonly record struct HumanModel(
     /// <summary>How long the person likes the last stretch of a pour to take: the closer to the line, the slower.</summary>
     float ApproachTime,
     /// <summary>The slowest the person lets the surface creep up to the line, in bands of that line a second.</summary>
-    float CreepBandsPerSecond)
+    float CreepBandsPerSecond,
+    /// <summary>Standard deviation of where a line faded during the pour is remembered, in pixels at 1280 px of screen height.</summary>
+    float LineMemory = 0f)
 {
     /// <summary>Share of a button's width the taps spread by (W / 4.133: about 4 % of taps miss).</summary>
     public const float TapSpreadOfWidth = 1f / 4.133f;
@@ -72,7 +78,8 @@ public readonly record struct HumanModel(
             AimSpread: 0.3f + 0.7f * u,               // 0.65 px at the median: lining up an edge with a line is a hyperacuity
             HiddenError: 0.05f + 0.20f * u,           // 15 % of the hidden climb at the median
             ApproachTime: 2.5f * (0.15f + 0.20f * u), // a few reaction times: the hand slows while the eye can still follow
-            CreepBandsPerSecond: 0.8f + 0.8f * u);    // and creep slower
+            CreepBandsPerSecond: 0.8f + 0.8f * u,     // and creep slower
+            LineMemory: 0.25f + 1.0f * u);             // 0.75 px at the median: a remembered place, on top of the aim
     }
 
     /// <summary>Time to move the pointer <paramref name="distance"/> pixels onto a target <paramref name="width"/> pixels wide.</summary>

@@ -66,6 +66,13 @@ public static class LevelRun
                 world.Prefs.SetInt(FoamTutorial.SeenKey, 1);
                 break;
             }
+        // a player who got here saw the master's pour tutorial on the first such level before this one
+        for (int i = 1; i < level; i++)
+            if (content.Levels.GetString("level_" + i, "masters_pour").Trim() == "1")
+            {
+                world.Prefs.SetInt(MastersPourTutorial.SeenKey, 1);
+                break;
+            }
         return host;
     }
 

@@ -26,6 +26,8 @@ public sealed class DrinkTargets : Component
     public float scoredLiquidLevel = 0.35f;
     /// <summary>Share of each band, from the line out, across which a pour's rating falls to the lowest (the level's "rating_reach").</summary>
     public float ratingReach = 1f;
+    /// <summary>The level's "masters_pour": the lines fade to a faint mark while the stream lands in the glass.</summary>
+    public bool mastersPour;
     public List<LiquidType> targetLiquidTypes = new();
     public List<float> targetLiquidHeights = new();
 
@@ -44,11 +46,16 @@ public sealed class DrinkTargets : Component
     private PourEffects? effects;
 
     private GlassFillingUpController? filling;
+    private readonly List<LiquidFallingController> streams = new();
 
-    /// <summary>The line being poured to lights up while the surface is inside its band.</summary>
+    /// <summary>
+    /// The line being poured to lights up while the surface is inside its band. In a master's pour every line
+    /// fades while a stream lands in the glass and comes back once the pour has ended.
+    /// </summary>
     protected override void Update()
     {
         filling ??= GetComponent<GlassFillingUpController>();
+        if (mastersPour) FadeWhilePoured();
         var layer = filling?.currentLiquid;
         float surface = layer != null ? layer.GetLiquidUpperPosition().Y : float.NegativeInfinity;
         for (int i = 0; i < targetLines.Count; i++)
@@ -58,6 +65,19 @@ public sealed class DrinkTargets : Component
             line.SetLit(i == currentTargetLineIndex && layer != null && layer.type == line.liquidType && layer.IsLiquidPoured()
                         && !line.IsLiquidLevelAboveScoredRange(surface) && !line.IsLiquidLevelBelowScoredRange(surface));
         }
+    }
+
+    private void FadeWhilePoured()
+    {
+        bool faint = filling?.StreamInGlass == true;
+        // a pour cut short (the level lost under it) never reports its end: the lines come back with the stream gone
+        if (faint)
+        {
+            LiquidFallingController.Drawn(World, streams);
+            faint = streams.Count > 0;
+        }
+        foreach (var line in targetLines)
+            if (!line.IsDestroyed) line.SetFaint(faint);
     }
 
     private float MinY => (minLiquidLevel ?? Transform).Position.Y;

@@ -224,6 +224,8 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
             PauseTimer();
         else if (levelController is { foam: true } && FoamTutorial.OpenIfNew(World))
             PauseTimer();
+        else if (levelController is { mastersPour: true } && MastersPourTutorial.OpenIfNew(World))
+            PauseTimer();
     }
 
     public void OnTutorialClosed() => ResumeTimer();

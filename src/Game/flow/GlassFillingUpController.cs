@@ -15,6 +15,8 @@ public sealed class GlassFillingUpController : Component
     public Transform? liquidLevelZero;
     public DrinkTargets? drinkTargets;
     public bool wrongLiquidPanelShown;
+    /// <summary>A stream is landing in the glass: from its first pour step that touched the liquid to the pour's end.</summary>
+    public bool StreamInGlass { get; private set; }
 
     protected override void Awake()
     {
@@ -35,6 +37,7 @@ public sealed class GlassFillingUpController : Component
             GameController?.OnWrongLiquidPoured();
             wrongLiquidPanelShown = true;
         }
+        StreamInGlass = value != 0f;
         currentLiquid?.FillUpLiquid(value);
     }
 
@@ -43,6 +46,7 @@ public sealed class GlassFillingUpController : Component
     /// <summary>Judges the pour that just ended: above or below the band loses, inside it is rated.</summary>
     public void EndOfFillingUpGlass()
     {
+        StreamInGlass = false;
         currentLiquid?.ShineOnEndOfPouringLiquid();
         float level = GetLastLiquidUpperPosition();
         var line = CurrentTargetLine();

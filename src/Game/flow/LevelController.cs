@@ -20,6 +20,8 @@ public sealed class LevelController : Component
     public float ratingReach = 1f;
     /// <summary>The level's "foam" switch: its glasses get the foam rule (<see cref="FoamHead"/>).</summary>
     public bool foam;
+    /// <summary>The level's "masters_pour = 1": its glasses' lines fade while the stream lands (see <see cref="DrinkTargets.mastersPour"/>).</summary>
+    public bool mastersPour;
     public List<GameObject> glasses = new();
     public int currentDrink;
     public Transform? glassSpawnPoint;
@@ -50,6 +52,7 @@ public sealed class LevelController : Component
         canWatchAdToRestartDrink = true;
         ratingReach = 1f;
         foam = false;
+        mastersPour = false;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);
         string section = "level_" + levelId;
@@ -59,6 +62,7 @@ public sealed class LevelController : Component
             (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, World.Log.Debug, levelsIniFilePath);
             ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
             foam = ContentNumbers.ReadFoam(ini, section, World.Log.Debug, levelsIniFilePath);
+            mastersPour = ini.GetString(section, "masters_pour").Trim() == "1";
             savedTimeAtChangingDrink = levelTime;
         }
         else
@@ -100,7 +104,11 @@ public sealed class LevelController : Component
             var glass = DrinksLoader.CreateDrink(World, drinks, drinkName, glassPrefabPath, position, drinksIniFilePath);
             if (glass == null) continue;
             glass.Transform.LocalScale = new Vector3(s, s, 1f);
-            if (glass.GetComponent<DrinkTargets>() is DrinkTargets targets) targets.ratingReach = ratingReach;
+            if (glass.GetComponent<DrinkTargets>() is DrinkTargets targets)
+            {
+                targets.ratingReach = ratingReach;
+                targets.mastersPour = mastersPour;
+            }
             if (foam) glass.AddComponent<FoamHead>();
             glasses.Add(glass);
             i++;

@@ -11,6 +11,7 @@ public sealed class TargetLine : Component
 {
     public const string GrowTweenName = "TargetLineGrow";
     public const string FadeTweenName = "TargetLineFade";
+    public const string FaintTweenName = "TargetLineFaint";
     private static readonly Color FallbackColor = new(1f, 1f, 1f, 1f);
 
     public SpriteRenderer? spriteRenderer;
@@ -55,6 +56,12 @@ public sealed class TargetLine : Component
     private float shownLength;
     private float alpha;
     private float pulse;
+    // a master's pour: 1 drawn in full, 0 faded to its faint mark while the stream is in the glass
+    private float full = 1f;
+    /// <summary>What is left of a faded line: its core, rings and icon at this share, its band's tint at the walls at <see cref="FaintWallAlpha"/>.</summary>
+    public const float FaintAlpha = 0.16f, FaintWallAlpha = 0.4f;
+    /// <summary>The line is faded to its faint mark (or fading to it).</summary>
+    public bool Faint { get; private set; }
     public const float SwatchSize = 0.34f;
     public const float IconGap = 0.04f;
     private const float BandAlpha = 0.14f, NextBandAlpha = 0.24f;
@@ -221,7 +228,7 @@ public sealed class TargetLine : Component
         if (isNext && alpha > 0f && pointer != null)
         {
             pulse += World.Time.DeltaTime;
-            pointer.Color = Color.White.WithAlpha(alpha * (0.75f + 0.25f * MathF.Sin(pulse * MathF.PI * 2f / 1.2f)));
+            pointer.Color = Color.White.WithAlpha(Alpha * (0.75f + 0.25f * MathF.Sin(pulse * MathF.PI * 2f / 1.2f)));
         }
         float target = litTarget ? 1f : 0f;
         if (lit == target) return;
@@ -233,8 +240,9 @@ public sealed class TargetLine : Component
     private void ApplyGlow()
     {
         if (glow == null || spriteRenderer == null) return;
-        // a light halo of the line's own colour: bright enough to read over the fence and the liquid alike
-        glow.Color = Color.Lerp(spriteRenderer.Color, Color.White, 0.5f).WithAlpha(0.7f * lit * alpha);
+        // a light halo of the line's own colour: bright enough to read over the fence and the liquid alike; a
+        // faded line gives no sign of the surface reaching its band
+        glow.Color = Color.Lerp(spriteRenderer.Color, Color.White, 0.5f).WithAlpha(0.7f * lit * alpha * full);
         glow.Visible = lit > 0f;
     }
 
@@ -284,6 +292,22 @@ public sealed class TargetLine : Component
     {
         World.Tweens.Cancel(GameObject, FadeTweenName);
         World.Tweens.Value(GameObject, 1f, 0f, 0.4f).SetName(FadeTweenName).OnUpdate(SetAlpha);
+    }
+
+    /// <summary>
+    /// Fades the line to a faint mark (the brackets at the walls stay as a faint tint) or brings it back. The
+    /// judging does not change: the player pours by eye to where they saw it.
+    /// </summary>
+    public void SetFaint(bool value)
+    {
+        if (Faint == value) return;
+        Faint = value;
+        World.Tweens.Cancel(GameObject, FaintTweenName);
+        World.Tweens.Value(GameObject, full, value ? 0f : 1f, value ? 0.25f : 0.3f).SetName(FaintTweenName).OnUpdate(v =>
+        {
+            full = v;
+            ApplyAlpha();
+        });
     }
 
     private void SetDrawnLength(float length)
@@ -362,17 +386,19 @@ public sealed class TargetLine : Component
 
     private void ApplyAlpha()
     {
-        if (spriteRenderer != null) spriteRenderer.Color = spriteRenderer.Color.WithAlpha(alpha);
-        if (outline != null) outline.Color = Color.White.WithAlpha(alpha);
-        if (swatch != null) swatch.Color = Color.White.WithAlpha(alpha);
-        if (swatchIcon != null) swatchIcon.Color = Color.White.WithAlpha(alpha);
+        float a = alpha * (FaintAlpha + (1f - FaintAlpha) * full);
+        float walls = alpha * (FaintWallAlpha + (1f - FaintWallAlpha) * full);
+        if (spriteRenderer != null) spriteRenderer.Color = spriteRenderer.Color.WithAlpha(a);
+        if (outline != null) outline.Color = Color.White.WithAlpha(a);
+        if (swatch != null) swatch.Color = Color.White.WithAlpha(a);
+        if (swatchIcon != null) swatchIcon.Color = Color.White.WithAlpha(a);
         var core = spriteRenderer?.Color ?? FallbackColor;
-        if (band != null) band.Color = core.WithAlpha(alpha * (isNext ? NextBandAlpha : BandAlpha));
-        if (tickLeft != null) tickLeft.Color = core.WithAlpha(alpha);
-        if (tickRight != null) tickRight.Color = core.WithAlpha(alpha);
+        if (band != null) band.Color = core.WithAlpha(a * (isNext ? NextBandAlpha : BandAlpha));
+        if (tickLeft != null) tickLeft.Color = core.WithAlpha(walls);
+        if (tickRight != null) tickRight.Color = core.WithAlpha(walls);
         if (pointer != null)
         {
-            pointer.Color = Color.White.WithAlpha(alpha);
+            pointer.Color = Color.White.WithAlpha(a);
             pointer.Visible = isNext && shownLength > 0f;
         }
         ApplyGlow();

@@ -30,7 +30,7 @@ public static class PanelTemplates
     private static readonly Color Ink = ArtKit.Ink;
     private static readonly Color Dim = new(0.08f, 0.05f, 0.12f, 0.62f);
 
-    private const string SpotlightSprite = "Sprites/Screens/Spotlight";
+    public const string SpotlightSprite = "Sprites/Screens/Spotlight";
 
     public static int WinPanelSortingLayer => SortingLayerNames.IdOf("Foreground");
 

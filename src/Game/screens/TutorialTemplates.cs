@@ -5,7 +5,7 @@ using SteadyPour.Engine;
 namespace SteadyPour.Game;
 
 /// <summary>
-/// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3" and "_Foam" (the first level with the foam rule): a dimmed screen, a card with the title, a picture with
+/// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3", "_4" (foam) and "_6" (the master's pour): a dimmed screen, a card with the title, a picture with
 /// its own small loop, the text and OK. Texts come from the language file.
 /// </summary>
 public static class TutorialTemplates
@@ -23,17 +23,19 @@ public static class TutorialTemplates
         {
             int k = id;
             world.Resources.RegisterTemplate(
-                TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix + k.ToString(CultureInfo.InvariantCulture),
-                w => Build(w, k.ToString(CultureInfo.InvariantCulture), Pictures[k - 1]));
+                TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix + k.ToString(CultureInfo.InvariantCulture), w => Build(w, k));
         }
-        world.Resources.RegisterTemplate(TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix + FoamTutorial.Name,
-            w => Build(w, FoamTutorial.Name, ArtPaths.TutorialFoam));
+        world.Resources.RegisterTemplate(TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix
+            + FoamTutorial.Id.ToString(CultureInfo.InvariantCulture), w => Build(w, FoamTutorial.Id));
+        world.Resources.RegisterTemplate(TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix
+            + MastersPourTutorial.Id.ToString(CultureInfo.InvariantCulture), w => Build(w, MastersPourTutorial.Id));
     }
 
     private static string Lang(World world, string section) => LanguageController.GetInstance(world).GetStringWithNewLinesAndSpaces(section);
 
-    private static GameObject Build(World world, string n, string picture)
+    private static GameObject Build(World world, int id)
     {
+        string n = id.ToString(CultureInfo.InvariantCulture);
         var root = GameObject.CreateUi("UI_Tutorial_" + n, world);
         root.AddComponent<Canvas>(c => c.SortingOrder = 30);
         var group = root.AddComponent<CanvasGroup>();
@@ -54,8 +56,8 @@ public static class TutorialTemplates
         HudUi.FittedText(HudUi.Rect("Text", title.Transform, new Vector2(0f, 8f), new Vector2(380f, 66f)),
             Lang(world, "Tutorial_" + n + "_Title"), 48f, Color.White).Display(3f, HudUi.RibbonInk);
 
-        var pictureRect = HudUi.Rect("Picture", c, new Vector2(0f, 120f), new Vector2(480f, 360f));
-        BuildAnimation(world, pictureRect.Transform, picture);
+        var picture = HudUi.Rect("Picture", c, new Vector2(0f, 120f), new Vector2(480f, 360f));
+        BuildAnimation(world, picture.Transform, id);
 
         var body = HudUi.FittedText(HudUi.Rect("Text", c, new Vector2(0f, -175f), new Vector2(520f, 190f)),
             Lang(world, "Tutorial_" + n + "_Text"), 34f, Wood);
@@ -90,10 +92,11 @@ public static class TutorialTemplates
     }
 
     // the picture breathes gently once the panel is up: its own loop, frozen until then
-    private static void BuildAnimation(World world, Transform picture, string sprite)
+    private static void BuildAnimation(World world, Transform picture, int id)
     {
         var art = HudUi.Rect(TutorialPanel.AnimationName, picture, Vector2.Zero, new Vector2(480f, 360f));
-        HudUi.Image(art, world, sprite, Color.White);
+        HudUi.Image(art, world, id == MastersPourTutorial.Id ? ArtPaths.TutorialByEye
+            : id == FoamTutorial.Id ? ArtPaths.TutorialFoam : Pictures[id - 1], Color.White);
         var animator = art.AddComponent<UiAnimator>(a => { a.DefaultClip = "Play"; a.Enabled = false; });
         var clip = animator.AddClip("Play", 1.6f, a =>
         {

@@ -13,13 +13,9 @@ public static class TutorialsManager
     public static bool IsTutorialOpen(World world) => world.GetFlag(OpenKey);
 
     /// <summary>Opens tutorial <paramref name="tutorialId"/>; false when there is no such panel.</summary>
-    public static bool OpenTutorial(World world, int tutorialId) =>
-        OpenTutorial(world, tutorialId.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>Opens the tutorial panel named <paramref name="name"/> ("1" … "3", "Foam"); false when there is none.</summary>
-    public static bool OpenTutorial(World world, string name, Action? onClosed = null)
+    public static bool OpenTutorial(World world, int tutorialId)
     {
-        string path = tutorialPanelsPath + tutorialPanelsPrefix + name;
+        string path = tutorialPanelsPath + tutorialPanelsPrefix + tutorialId.ToString(CultureInfo.InvariantCulture);
         if (!world.Resources.HasTemplate(path)) return false;
         var go = world.Resources.Instantiate(path);
         var panel = go?.GetComponent<TutorialPanel>();
@@ -29,11 +25,7 @@ public static class TutorialsManager
             return false;
         }
         GameTrace.PanelOpened(world, go!, path);
-        panel.SetOnClickAction(() =>
-        {
-            onClosed?.Invoke();
-            OnTutorialPanelClosed(world);
-        });
+        panel.SetOnClickAction(() => OnTutorialPanelClosed(world));
         world.SetFlag(OpenKey, true);
         return true;
     }

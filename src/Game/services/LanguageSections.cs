@@ -101,9 +101,11 @@ public static class LanguageSections
     public const string Tutorial_2_Text = "Tutorial_2_Text";
     public const string Tutorial_3_Title = "Tutorial_3_Title";
     public const string Tutorial_3_Text = "Tutorial_3_Text";
-    public const string Tutorial_Foam_Title = "Tutorial_Foam_Title";
-    public const string Tutorial_Foam_Text = "Tutorial_Foam_Text";
+    public const string Tutorial_4_Title = "Tutorial_4_Title";
+    public const string Tutorial_4_Text = "Tutorial_4_Text";
     public const string Tutorial_Ok = "Tutorial_Ok";
+    public const string Tutorial_6_Title = "Tutorial_6_Title";
+    public const string Tutorial_6_Text = "Tutorial_6_Text";
 
     // Short notes over everything (ScreenNote)
     public const string Note_CannotSave = "Note_CannotSave";

@@ -70,9 +70,10 @@ public static class SoundLibrary
     /// <summary>The short sound of a loss, one for each reason.</summary>
     public static string LoseClipName(LoseReason reason) => "lose_" + reason.ToString().ToLowerInvariant();
 
-    // the samples of each clip, made once per process and shared by every world (nobody writes to them)
-    private static readonly Dictionary<string, Lazy<float[]>> made =
-        Clips.ToDictionary(r => r.Name, r => new Lazy<float[]>(r.Make, LazyThreadSafetyMode.ExecutionAndPublication));
+    // the samples of each clip as 16-bit PCM, made once per process and shared by every world (nobody writes to
+    // them); the floats they are synthesised in are garbage as soon as they are converted
+    private static readonly Dictionary<string, Lazy<short[]>> made =
+        Clips.ToDictionary(r => r.Name, r => new Lazy<short[]>(() => AudioClip.ToPcm16(r.Make()), LazyThreadSafetyMode.ExecutionAndPublication));
     private static int warming;
 
     public static void Register(World world)
