@@ -105,6 +105,37 @@ public class HumanModelTests
     }
 
     [Fact]
+    public void The_players_float_a_layer_on_a_thin_stream_and_a_hard_pour_would_have_mixed_it()
+    {
+        // a shot of three layers, heaviest first, in a level that floats them; level 4 is the same without the rule
+        var levels = string.Concat(Enumerable.Range(1, 5).Select(i =>
+            $"[level_{i}]\norder_1 = Flag\ntime = 60\nexcellent_time = 45\n" + (i == 5 ? "floating = 1\n" : "")));
+        const string drinks = """
+            [Flag]
+            glass_id = 7
+            liquid_1 = LiqueurCoffee
+            liquid_1_percentage = 30
+            liquid_2 = LiqueurMint
+            liquid_2_percentage = 60
+            liquid_3 = Milk
+            liquid_3_percentage = 90
+            """;
+
+        var result = LevelChecker.Check(new LevelContent(levels, drinks), 4, 5, [LevelReport.MedianSkill], runs: 12, threads: 6);
+        var (plain, floating) = (result.Reports[0], result.Reports[1]);
+
+        Assert.True(floating.Data.Floating);
+        Assert.False(plain.Data.Floating);
+        foreach (var runs in new[] { floating.Runs(LevelReport.MedianSkill)!.Runs, new[] { floating.Demo } })
+            Assert.DoesNotContain(runs, r => r.LoseReason == nameof(LoseReason.LAYERS_MIXED));
+        Assert.True(floating.Demo.Won);
+        Assert.True(floating.Runs(LevelReport.MedianSkill)!.WinShare >= 0.9, $"{floating.Runs(LevelReport.MedianSkill)!.Wins} of 12 won");
+        // without the rule the same players pour wider than a layer floats on
+        Assert.True(plain.Demo.WidestOnALayer > FloatingLayers.DefaultGentleWidth, $"the demo poured {plain.Demo.WidestOnALayer:0.00} wide");
+        Assert.True(floating.Demo.WidestOnALayer <= FloatingLayers.DefaultGentleWidth, $"the demo poured {floating.Demo.WidestOnALayer:0.00} wide");
+    }
+
+    [Fact]
     public void A_master_s_pour_is_won_by_eye_from_the_remembered_line()
     {
         // levels 4 and 5 pour the same drink; in level 5 the lines fade while the stream lands

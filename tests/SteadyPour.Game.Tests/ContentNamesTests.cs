@@ -26,7 +26,7 @@ public class ContentNamesTests
         Assert.Equal(37, (int)LiquidType.JuicePineapple);
         foreach (var t in Enum.GetValues<LiquidType>())
             Assert.Equal(t, LiquidTypes.GetLiquidType(LiquidTypes.GetLiquidName(t)));
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Enum.GetValues<LoseReason>().Select(r => (int)r));
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, Enum.GetValues<LoseReason>().Select(r => (int)r));
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public class PourSoundOutTests
     [MemberData(nameof(Reasons))]
     public void Every_way_of_losing_is_heard(LoseReason reason)
     {
-        using var g = new WavLevel(reason == LoseReason.OVERFLOWED ? 1 : 4, music: false);
+        using var g = new WavLevel(reason switch { LoseReason.OVERFLOWED => 1, LoseReason.LAYERS_MIXED => 6, _ => 4 }, music: false);
         g.StartLevel();
         long start = g.Frame;
         bool Lost() => g.Events("level_lost").Length > 0;
@@ -109,6 +109,15 @@ public class PourSoundOutTests
                 g.World.FindObjectOfType<ButtonsPickLiquidManager>()!.buttons.Single(b => b.liquidType == LiquidType.Cola).OnClick();
                 g.Run(0.5f);
                 g.Pour(100f, Lost);
+                break;
+            case LoseReason.LAYERS_MIXED:
+                // the coffee liqueur to its line, then the milk poured hard onto it
+                var line = g.Glass.drinkTargets!.GetCurrentTargetLine()!;
+                g.Pour(60f, () => g.Glass.GetLastLiquidUpperPosition() >= (line.minScoredLiquidLevel + line.maxScoredLiquidLevel) / 2f);
+                g.Run(1f);
+                g.World.FindObjectOfType<ButtonsPickLiquidManager>()!.buttons.Single(b => b.liquidType == LiquidType.Milk).OnClick();
+                g.Run(0.5f);
+                g.Pour(300f, Lost);
                 break;
         }
         Assert.True(g.Host.RunUntil(Lost, 60 * 40));

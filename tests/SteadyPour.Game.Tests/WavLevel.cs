@@ -9,7 +9,7 @@ namespace SteadyPour.Game.Tests;
 internal sealed class WavLevel : IDisposable
 {
     // levels of our own, so new content does not move the pours: level 1 a pint of beer (sparkling, no timer),
-    // level 4 rum then cola against a 32 s clock, level 5 a shot of vodka
+    // level 4 rum then cola against a 32 s clock, level 5 a shot of vodka, level 6 a layered shot that floats
     private const string Levels = """
         [level_1]
         order_1 = Pint
@@ -32,6 +32,11 @@ internal sealed class WavLevel : IDisposable
         order_1 = Vodka Shot
         time = 20
         excellent_time = 12
+        [level_6]
+        order_1 = Float Shot
+        time = 30
+        excellent_time = 20
+        floating = 1
         """;
 
     private const string Drinks = """
@@ -49,6 +54,12 @@ internal sealed class WavLevel : IDisposable
         glass_id = 7
         liquid_1 = Vodka
         liquid_1_percentage = 80
+        [Float Shot]
+        glass_id = 7
+        liquid_1 = LiqueurCoffee
+        liquid_1_percentage = 50
+        liquid_2 = Milk
+        liquid_2_percentage = 90
         """;
 
     public const float PourX = 450f, PourY = 760f;

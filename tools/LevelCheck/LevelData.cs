@@ -20,6 +20,8 @@ public sealed class LevelData
     public float ExcellentTime { get; private init; }
     /// <summary>Share of each band, from the line out, across which a pour's rating falls to the lowest ("rating_reach", 1 by default).</summary>
     public float RatingReach { get; private init; } = 1f;
+    /// <summary>The level floats its layered drinks' layers only on a gentle stream ("floating = 1").</summary>
+    public bool Floating { get; private init; }
     /// <summary>Narrowest band, in points of the drinks file's percentage scale (0 when the level has no line).</summary>
     public float NarrowestBandPercent { get; private init; }
     public IReadOnlyList<string> Faults { get; private init; } = [];
@@ -43,6 +45,7 @@ public sealed class LevelData
         float ratingReach = ContentNumbers.ReadRatingReach(levels, section, faults.Add);
         // the foam switch is played as the game reads it; only a value it cannot read is a fault here
         ContentNumbers.ReadFoam(levels, section, faults.Add);
+        bool floating = ContentNumbers.ReadFloating(levels, section, faults.Add);
         var names = DrinksLoader.ReadNumberedKeys(levels, section, "order_");
         if (levels.HasSection(section) && names.Count == 0) faults.Add("orders no drink");
         var liquids = new HashSet<LiquidType>();
@@ -66,6 +69,7 @@ public sealed class LevelData
             DrinksLoader.ReadLiquids(drinks, name, types, heights, drinkFaults.Add);
             DrinksLoader.ReadAddonId(drinks, name, "addition_id", drinkFaults.Add);
             DrinksLoader.ReadAddonId(drinks, name, "straw_id", drinkFaults.Add);
+            ContentNumbers.ReadFloatWidth(drinks, name, drinkFaults.Add);
             for (int i = 0; i < types.Count; i++)
             {
                 if (types[i] == LiquidType.Null) continue;
@@ -93,6 +97,7 @@ public sealed class LevelData
             Time = time,
             ExcellentTime = excellent,
             RatingReach = ratingReach,
+            Floating = floating,
             NarrowestBandPercent = float.IsPositiveInfinity(narrowest) ? 0f : narrowest,
             Faults = faults,
             Lines = lines,

@@ -76,7 +76,7 @@ public sealed class LevelReport
         var c = CultureInfo.InvariantCulture;
         var columns = new List<string>
         {
-            "level", "world", "drinks", "liquids", "band_percent", "band_pixels", "min_band_pixels", "demo_time", "time", "excellent_time", "rating_reach",
+            "level", "world", "drinks", "liquids", "band_percent", "band_pixels", "min_band_pixels", "demo_time", "time", "excellent_time", "rating_reach", "floating",
         };
         foreach (var s in skills)
         {
@@ -97,7 +97,7 @@ public sealed class LevelReport
             Data.Level.ToString(c), Data.World.ToString(c), Data.Drinks.ToString(c), Data.Liquids.ToString(c),
             Data.NarrowestBandPercent.ToString("0.0", c), Demo.NarrowestBandPixels.ToString("0.0", c), MinBandPixels.ToString("0.0", c),
             Demo.BotTime.ToString("0.00", c), Data.Time.ToString("0.##", c), Data.ExcellentTime.ToString("0.##", c),
-            Data.RatingReach.ToString("0.##", c),
+            Data.RatingReach.ToString("0.##", c), Data.Floating ? "1" : "0",
         };
         foreach (var s in Skills)
             values.AddRange([Percent(s.WinShare), Percent(s.ThreeStarShare), Percent(s.CrownShare)]);

@@ -43,16 +43,16 @@ var c = CultureInfo.InvariantCulture;
 
 // one row a level; per skill the shares of runs won, won with three stars, won with the crown (percent)
 var table = new StringBuilder();
-var head = new StringBuilder(string.Format(c, "{0,5} {1,5} {2,6} {3,7} {4,7} {5,7} {6,7} {7,6} {8,6} {9,6} {10,5}",
-    "level", "world", "drinks", "liquids", "band %", "band px", "min px", "demo s", "time", "excel", "reach"));
+var head = new StringBuilder(string.Format(c, "{0,5} {1,5} {2,6} {3,7} {4,7} {5,7} {6,7} {7,6} {8,6} {9,6} {10,5} {11,5}",
+    "level", "world", "drinks", "liquids", "band %", "band px", "min px", "demo s", "time", "excel", "reach", "float"));
 foreach (var skill in options.Skills) head.Append(string.Format(c, " {0,11}", "@" + skill.ToString("0.0#", c) + " w/3*/c"));
 table.AppendLine(head.Append("  faults").ToString());
 foreach (var r in reports)
 {
     var v = r.Values();
-    var row = new StringBuilder(string.Format(c, "{0,5} {1,5} {2,6} {3,7} {4,7} {5,7} {6,7} {7,6} {8,6} {9,6} {10,5}",
-        v[0], v[1], v[2], v[3], v[4], v[5], v[6], r.Demo.BotTime.ToString("0.0", c), v[8], v[9], v[10]));
-    for (int k = 0; k < options.Skills.Count; k++) row.Append(string.Format(c, " {0,11}", $"{v[11 + 3 * k]}/{v[12 + 3 * k]}/{v[13 + 3 * k]}"));
+    var row = new StringBuilder(string.Format(c, "{0,5} {1,5} {2,6} {3,7} {4,7} {5,7} {6,7} {7,6} {8,6} {9,6} {10,5} {11,5}",
+        v[0], v[1], v[2], v[3], v[4], v[5], v[6], r.Demo.BotTime.ToString("0.0", c), v[8], v[9], v[10], v[11]));
+    for (int k = 0; k < options.Skills.Count; k++) row.Append(string.Format(c, " {0,11}", $"{v[12 + 3 * k]}/{v[13 + 3 * k]}/{v[14 + 3 * k]}"));
     row.Append("  ").Append(r.Fair ? "-" : string.Join("; ", r.Faults));
     table.AppendLine(row.ToString());
 }

@@ -94,6 +94,7 @@ public static class GameArt
         Add(ArtPaths.TutorialPour, TutorialArt.DragToPour);
         Add(ArtPaths.TutorialStop, TutorialArt.StopAtLine);
         Add(ArtPaths.TutorialFoam, TutorialArt.FoamHead);
+        Add(ArtPaths.TutorialFloat, TutorialArt.FloatLayers);
         Add(ArtPaths.TutorialByEye, TutorialArt.ByEye);
         Add(ArtPaths.FingerHint, TutorialArt.Finger);
 

@@ -226,6 +226,55 @@ internal static partial class TutorialArt
         return p.ToSprite(ArtPaths.TutorialStop);
     }
 
+    /// <summary>
+    /// The floating layers' tutorial: a thin stream onto a dark layer leaves a sharp light layer on it (a tick); a
+    /// wide one swirls the two together (a cross).
+    /// </summary>
+    public static Sprite FloatLayers()
+    {
+        var p = CardPainter();
+        Color dark = Hex("#3A2116"), light = Hex("#F6F1E6");
+        const float k = 0.42f;
+        // gentle: the light layer floats, its edge sharp
+        var left = V(130, 62);
+        Tumbler(p, left, k, dark, light, 90f, 200f);
+        Pour(p, left, k, 200f, 4f, light);
+        Tick(p, V(130, 300));
+        // hard: the layers break into each other, the colours swirling
+        var right = V(350, 62);
+        var mixed = Color.Lerp(dark, light, 0.5f);
+        Tumbler(p, right, k, mixed, mixed, 0f, 200f);
+        for (int i = 0; i < 3; i++)
+        {
+            var c = right + V((i - 1) * 14, (85 + 35 * i) * k);
+            p.Fill(Arc(c, (50 - 10 * i) * k, 10 * k, 200 + 40 * i, 340 + 40 * i), i % 2 == 0 ? dark : light);
+            p.Fill(Arc(c, (30 + 6 * i) * k, 8 * k, 20 + 40 * i, 160 + 40 * i), i % 2 == 0 ? light : dark);
+        }
+        Pour(p, right, k, 200f, 13f, light);
+        Cross(p, V(350, 300));
+        return p.ToSprite(ArtPaths.TutorialFloat);
+    }
+
+    // a stream from above the card's glass down to its surface at <paramref name="fill"/>
+    private static void Pour(PixelPainter p, Vector2 b, float k, float fill, float half, Color colour)
+    {
+        var stream = Tapered(Curve(V(b.X + 44, 262), V(b.X + 10, 250), b + V(0, fill * k), 10), t => half - 1f * t);
+        p.Fill(Inflate(stream, 2), Ink);
+        p.Fill(stream, colour);
+    }
+
+    private static void Tick(PixelPainter p, Vector2 c)
+    {
+        UiKit.Disc(p, c, 26, Hex("#4CAF50"), 4, 3);
+        p.Fill(Stroke(new[] { c + V(-12, 0), c + V(-3, -10), c + V(13, 10) }, 7), Color.White);
+    }
+
+    private static void Cross(PixelPainter p, Vector2 c)
+    {
+        UiKit.Disc(p, c, 26, Hex("#F0524A"), 4, 3);
+        p.Fill(Union(PixelPainter.Line(c + V(-10, -10), c + V(10, 10), 7), PixelPainter.Line(c + V(-10, 10), c + V(10, -10), 7)), Color.White);
+    }
+
     /// <summary>A stopwatch with its last quarter left in red, the hand about to reach it.</summary>
     private static void Stopwatch(PixelPainter p, Vector2 c, float r)
     {

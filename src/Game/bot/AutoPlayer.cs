@@ -35,6 +35,11 @@ public sealed class AutoPlayer
     private const float RetapTime = 0.6f;
     // the demo hand's last stretch and creep: a few frames, slow enough to stop within a twentieth of a band
     private const float DemoApproachTime = 0.25f, DemoCreep = 1.2f;
+    /// <summary>
+    /// Onto a floating layer the hand keeps the stream to four fifths of the widest gentle one the tutorial shows
+    /// (half a full stream), and tips the bottle at first to a fifth of its longest drag.
+    /// </summary>
+    private const float FloatWidthWanted = 0.8f * FloatingLayers.DefaultGentleWidth, FirstFloatDrag = 0.2f;
     private const int HistoryLength = 256;
     // a line drawn fainter than this is not read while pouring: it is remembered
     private const float FaintLine = 0.9f;
@@ -69,6 +74,7 @@ public sealed class AutoPlayer
         public float Band;  // the band's height in pixels
         public float Drag;  // how far the hand was dragged then
         public float Head, Room; // a foam head's height and the room over it to the rim, in pixels (NaN: no head)
+        public float Width; // the stream's drawn width then, a share of a full one (NaN: no stream)
     }
     private readonly Sample[] history = new Sample[HistoryLength];
     private int historyCount, historyHead;
@@ -80,6 +86,9 @@ public sealed class AutoPlayer
     private bool remembering;
     private float bandSeen = 1f, memoryOffset;
     private float drag, dragTarget, maxDrag;
+    // pouring onto a layer that must float: the stream is kept thin, to the drag learned to give one
+    private bool floatPour;
+    private float floatDrag = -1f;
     private float delay;           // this pour's delay of the eye
     private float aim;             // pixels above the line it aims at
     private float jitter;          // seconds it lets go late (early when negative)
@@ -337,6 +346,13 @@ public sealed class AutoPlayer
         // on the first pour), tipping further if it turns out slow
         float approach = Human ? model.ApproachTime : DemoApproachTime;
         dragTarget = Math.Clamp(lastSeenGap * band / (approach * 2f * (feel > 0f ? feel : HumanModel.PracticedFeel)), MinHeldDrag(v), maxDrag);
+        // a layer of another colour in a glass that floats its layers: pour onto it thinly, as the tutorial taught
+        floatPour = v.LayersFloat && v.TopLayer != LiquidType.Null && v.BottleShown && v.BottleLiquid != v.TopLayer;
+        if (floatPour)
+        {
+            if (floatDrag < 0f) floatDrag = FirstFloatDrag * maxDrag;
+            dragTarget = MathF.Min(dragTarget, floatDrag);
+        }
         drag = 0f;
         historyCount = 0;
         Remember(v);
@@ -355,6 +371,7 @@ public sealed class AutoPlayer
         s.T = v.Time;
         s.Landed = v.StreamLanded;
         s.Drag = drag;
+        s.Width = v.StreamShown && v.StreamFullWidth > 0f ? v.StreamWidth / v.StreamFullWidth : float.NaN;
         // the line poured to is the lowest shown; its place on the screen moves when the camera does
         LineView? line = v.Lines.Count > 0 ? v.Lines[0] : null;
         if (line is LineView ln && phase == Phase.Pouring)
@@ -459,6 +476,13 @@ public sealed class AutoPlayer
         // and let it settle (a second breath of the same pour follows once there is room again)
         if (found && !float.IsNaN(seen.Room) && seen.Room < seen.Head * FoamRoom)
             dragTarget = MathF.Min(dragTarget, seen.Drag * FoamEase);
+        if (floatPour)
+        {
+            // the stream as seen (late) against the thin one wanted: the drag that gives it, learned for next time
+            if (found && seen.Drag > 0f && seen.Width > 0f)
+                floatDrag = MathF.Min(maxDrag, seen.Drag * FloatWidthWanted / seen.Width);
+            dragTarget = MathF.Min(dragTarget, floatDrag);
+        }
         // the hand follows its aim at a hand's speed
         float step = Human ? HumanModel.DragHandSpeed * v.ScreenHeight * MathF.Max(world.Time.DeltaTime, 1e-4f) : float.PositiveInfinity;
         drag = drag < dragTarget ? MathF.Min(dragTarget, drag + step) : MathF.Max(dragTarget, drag - step);

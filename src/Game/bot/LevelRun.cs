@@ -86,7 +86,7 @@ public static class LevelRun
         var view = PlayerView.Watch(world).Current;
         GameController? controller = null;
         double botTime = 0;
-        float narrowest = float.PositiveInfinity, thickest = 0f;
+        float narrowest = float.PositiveInfinity, thickest = 0f, widestOnALayer = 0f;
         long maxFrames = (long)(maxSeconds / FrameTime);
         bool stuck = true, started = false;
         long frame = 0;
@@ -101,6 +101,8 @@ public static class LevelRun
             }
             if (controller == null || controller.IsDestroyed) controller = world.FindObjectOfType<GameController>();
             if (controller == null) continue;
+            if (view.StreamLanded && view.StreamFullWidth > 0f && OnALayer(controller.glassFillingUpController))
+                widestOnALayer = MathF.Max(widestOnALayer, view.StreamWidth / view.StreamFullWidth);
             started |= controller.zoomAtBarController?.zoomAtBar == true;
             // decided: the trace has its result; the panels that follow add nothing
             if (started && !controller.fillingUpEnabled)
@@ -112,7 +114,16 @@ public static class LevelRun
             if (controller.timeCounter != null && controller.fillingUpEnabled && !TutorialsManager.IsTutorialOpen(world))
                 botTime += FrameTime;
         }
-        return Read(trace.ToString(), botTime, stuck, float.IsPositiveInfinity(narrowest) ? 0f : narrowest, thickest, frame, resourceFaults);
+        return Read(trace.ToString(), botTime, stuck, float.IsPositiveInfinity(narrowest) ? 0f : narrowest, thickest, frame, resourceFaults)
+            with { WidestOnALayer = widestOnALayer };
+    }
+
+    // a layered drink's pour landing on a layer of another liquid: what a floating level asks to pour gently
+    private static bool OnALayer(GlassFillingUpController? glass)
+    {
+        var layers = glass?.liquidsInGlass;
+        if (layers == null || layers.Count < 2 || glass!.GetComponent<LiquidBlend>()?.layered != true) return false;
+        return layers[^1] == glass.currentLiquid && layers[^1].type != layers[^2].type && layers[^2].height > 0.01f;
     }
 
     /// <summary>Glasses and bottles the level's drinks name that the game has no resource for (it would fall back to another).</summary>

@@ -18,7 +18,9 @@ public sealed record LevelRunResult(
     /// <summary>Frames the run took, from the loading scene to the decided level.</summary>
     long Frames,
     /// <summary>What the level asks for that the game has no resource for (a glass, a bottle).</summary>
-    IReadOnlyList<string> ResourceFaults)
+    IReadOnlyList<string> ResourceFaults,
+    /// <summary>Widest stream, a share of a full one, poured onto a layer of another liquid in a layered drink.</summary>
+    float WidestOnALayer = 0f)
 {
     public bool Perfect => Won && Stars == 3 && Crown;
 }

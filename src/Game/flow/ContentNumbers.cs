@@ -94,7 +94,14 @@ public static class ContentNumbers
     /// spills at the overflow mark, see <see cref="FoamHead"/>); 0, the default, leaves it off.
     /// </summary>
     public static bool ReadFoam(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
-        ReadFloat(ini, file, section, "foam", 0f, 0f, 1f, report) > 0f;
+        ReadInt(ini, file, section, "foam", 0, 0, 1, report) == 1;
+    /// <summary>Whether a level floats its layers ("floating = 1"; 0 or no key, the default, leaves it off).</summary>
+    public static bool ReadFloating(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
+        ReadInt(ini, file, section, "floating", 0, 0, 1, report) == 1;
+
+    /// <summary>A drink's "float_width": the widest stream, a share of a full one, that floats its layers.</summary>
+    public static float ReadFloatWidth(IniDocument ini, string section, Action<string>? report = null, string file = DrinksFile) =>
+        ReadFloat(ini, file, section, "float_width", FloatingLayers.DefaultGentleWidth, FloatingLayers.MinGentleWidth, 1f, report);
 
     public static string Line(string file, string section, string key, string raw, string problem, float used) =>
         $"{file} [{section}] {key} = '{raw}' {problem}; using {Format(used)}";

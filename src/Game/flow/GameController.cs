@@ -220,7 +220,8 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
 
     private void OnLevelEnter()
     {
-        if (levelToLoad <= 3 && !TutorialsManager.IsTutorialOpen(World) && TutorialsManager.OpenTutorial(World, levelToLoad))
+        int tutorial = levelToLoad <= 3 ? levelToLoad : levelController?.floatingTaught == true ? FloatingLayers.TutorialId : 0;
+        if (tutorial > 0 && !TutorialsManager.IsTutorialOpen(World) && TutorialsManager.OpenTutorial(World, tutorial))
             PauseTimer();
         else if (levelController is { foam: true } && FoamTutorial.OpenIfNew(World))
             PauseTimer();

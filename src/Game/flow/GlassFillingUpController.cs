@@ -38,6 +38,8 @@ public sealed class GlassFillingUpController : Component
             wrongLiquidPanelShown = true;
         }
         StreamInGlass = value != 0f;
+        // a level that floats its layers loses a layer poured too hard onto another
+        if (GetComponent<FloatingLayers>()?.Pour(value) == true) return;
         currentLiquid?.FillUpLiquid(value);
     }
 

@@ -20,6 +20,10 @@ public sealed class LevelController : Component
     public float ratingReach = 1f;
     /// <summary>The level's "foam" switch: its glasses get the foam rule (<see cref="FoamHead"/>).</summary>
     public bool foam;
+    /// <summary>The level's "floating": its layered drinks float a layer only on a gentle stream (see <see cref="FloatingLayers"/>).</summary>
+    public bool floating;
+    /// <summary>This level is the first that floats: it opens the rule's tutorial.</summary>
+    public bool floatingTaught;
     /// <summary>The level's "masters_pour = 1": its glasses' lines fade while the stream lands (see <see cref="DrinkTargets.mastersPour"/>).</summary>
     public bool mastersPour;
     public List<GameObject> glasses = new();
@@ -52,6 +56,8 @@ public sealed class LevelController : Component
         canWatchAdToRestartDrink = true;
         ratingReach = 1f;
         foam = false;
+        floating = false;
+        floatingTaught = false;
         mastersPour = false;
         var names = new List<string>();
         var ini = IniDocument.FromResource(World, levelsIniFilePath);
@@ -62,6 +68,8 @@ public sealed class LevelController : Component
             (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, World.Log.Debug, levelsIniFilePath);
             ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
             foam = ContentNumbers.ReadFoam(ini, section, World.Log.Debug, levelsIniFilePath);
+            floating = ContentNumbers.ReadFloating(ini, section, World.Log.Debug, levelsIniFilePath);
+            floatingTaught = floating && FloatingLayers.FirstFloatingLevel(ini, levelId) == levelId;
             mastersPour = ini.GetString(section, "masters_pour").Trim() == "1";
             savedTimeAtChangingDrink = levelTime;
         }
@@ -110,6 +118,8 @@ public sealed class LevelController : Component
                 targets.mastersPour = mastersPour;
             }
             if (foam) glass.AddComponent<FoamHead>();
+            if (floating)
+                glass.AddComponent<FloatingLayers>().gentleWidth = ContentNumbers.ReadFloatWidth(drinks, drinkName, World.Log.Debug, drinksIniFilePath);
             glasses.Add(glass);
             i++;
         }

@@ -8,4 +8,6 @@ public enum LoseReason
     WRONG_LIQUID = 3,
     TOO_LITTLE = 4,
     OVERFLOWED = 5,
+    /// <summary>A floating layer was poured too hard and broke into the one below.</summary>
+    LAYERS_MIXED = 6,
 }

@@ -59,6 +59,12 @@ public sealed class PlayerViewFrame
     public bool StreamShown;
     /// <summary>The stream reaches down into the glass.</summary>
     public bool StreamLanded;
+    /// <summary>The stream's width as drawn, and the width a full tilt draws over this glass, in pixels (0 without a stream).</summary>
+    public float StreamWidth, StreamFullWidth;
+    /// <summary>The glass in front is a layered drink of a level that floats its layers (the level's tutorial says so).</summary>
+    public bool LayersFloat;
+    /// <summary>The liquid of the highest layer in the glass (Null when it is empty).</summary>
+    public LiquidType TopLayer;
     public bool BottleShown;
     public LiquidType BottleLiquid;
     public Vector2 BottlePosition;
@@ -127,6 +133,10 @@ public sealed class PlayerViewFrame
         other.RimY = RimY;
         other.StreamShown = StreamShown;
         other.StreamLanded = StreamLanded;
+        other.StreamWidth = StreamWidth;
+        other.StreamFullWidth = StreamFullWidth;
+        other.LayersFloat = LayersFloat;
+        other.TopLayer = TopLayer;
         other.BottleShown = BottleShown;
         other.BottleLiquid = BottleLiquid;
         other.BottlePosition = BottlePosition;
@@ -188,6 +198,9 @@ public sealed class PlayerView
         f.SurfaceY = float.NaN;
         f.FoamTopY = f.RimY = float.NaN;
         f.StreamShown = f.StreamLanded = false;
+        f.StreamWidth = f.StreamFullWidth = 0f;
+        f.LayersFloat = false;
+        f.TopLayer = LiquidType.Null;
         f.BottleShown = false;
         f.BottleStill = false;
         f.Buttons.Clear();
@@ -289,6 +302,13 @@ public sealed class PlayerView
             var fx = glass.Transform.FindDeepChild(PourEffects.ObjectName)?.GameObject.GetComponent<PourEffects>();
             if (fx != null && fx.DrawnFoamTop is float foamTop)
                 f.FoamTopY = camera.WorldToScreenPoint(new Vector3(0f, foamTop, 0f)).Y;
+            f.LayersFloat = filler.GetComponent<FloatingLayers>() != null && filler.GetComponent<LiquidBlend>()?.layered == true;
+            for (int i = filler.liquidsInGlass.Count - 1; i >= 0; i--)
+                if (filler.liquidsInGlass[i].height > 0.01f)
+                {
+                    f.TopLayer = filler.liquidsInGlass[i].type;
+                    break;
+                }
         }
         if (targets != null)
             f.RimY = camera.WorldToScreenPoint(new Vector3(0f, targets.GetMaxLiquidPosition(), 0f)).Y;
@@ -297,6 +317,9 @@ public sealed class PlayerView
         foreach (var stream in streams)
         {
             f.StreamShown = true;
+            float x0 = camera.WorldToScreenPoint(Vector3.Zero).X;
+            f.StreamWidth = MathF.Max(f.StreamWidth, MathF.Abs(camera.WorldToScreenPoint(new Vector3(stream.DrawnWidth, 0f, 0f)).X - x0));
+            f.StreamFullWidth = MathF.Max(f.StreamFullWidth, MathF.Abs(camera.WorldToScreenPoint(new Vector3(stream.FullDrawnWidth, 0f, 0f)).X - x0));
             if (filler != null && stream.IsPointBelowLiquidInGlass(stream.CurvePoint(stream.from).Y)) f.StreamLanded = true;
         }
     }

@@ -245,7 +245,19 @@ public sealed class BottleController : Component
             float travel = Math.Clamp((input.PourTrigger - triggerPress) / (1f - triggerPress), 0f, 1f);
             currentAngle = travel * most;
         }
-        else currentAngle = MathF.Min(most, currentAngle + keyTiltSpeed);
+        else currentAngle = MathF.Min(KeyTiltLimit(most), currentAngle + keyTiltSpeed);
+    }
+
+    /// <summary>
+    /// A held Space widens the stream with time alone, so onto a layer that must float (a level that floats its
+    /// layers) it stops widening just inside the gentle width: a keyboard player can float layers too.
+    /// </summary>
+    private float KeyTiltLimit(float most)
+    {
+        var floating = liquidFallingController is { IsDestroyed: false } s ? s.glassFillingUpController?.GetComponent<FloatingLayers>() : null;
+        if (floating == null || !floating.PouringOntoALayer()) return most;
+        float gentle = MathF.Max(minFluidWith, 0.9f * floating.gentleWidth);
+        return MathF.Min(most, (gentle - minFluidWith) * maxAngle / (1f - minFluidWith));
     }
 
     public void UpdateBottle()

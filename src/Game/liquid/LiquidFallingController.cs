@@ -191,6 +191,10 @@ public sealed class LiquidFallingController : Component
         World.Destroy(GameObject);
     }
 
+    /// <summary>The stream's width as drawn now, and as a full tilt would draw it over this glass (world units).</summary>
+    public float DrawnWidth => liquidFallingBackground?.width ?? 0f;
+    public float FullDrawnWidth => (liquidFallingBackground?.orginalWidth ?? 0f) * (glassScale < 0f ? GlassScale : glassScale);
+
     /// <summary>Sets the width, a fraction of full width; it is also the pour rate.</summary>
     public void SetWidth(float width)
     {

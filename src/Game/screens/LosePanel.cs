@@ -35,6 +35,7 @@ public sealed class LosePanel : ClosingPanel, ILosePanel
         LoseReason.WRONG_LIQUID => (LanguageSections.LosePanel_WrongLiquid, "WrongLiquid_Image"),
         LoseReason.TOO_LITTLE => (LanguageSections.LosePanel_TooLittle, "TooSlow_Image"),
         LoseReason.OVERFLOWED => (LanguageSections.LosePanel_Overflowed, "TooMuch_Image"),
+        LoseReason.LAYERS_MIXED => (LanguageSections.LosePanel_LayersMixed, "WrongLiquid_Image"),
         _ => null,
     };
 

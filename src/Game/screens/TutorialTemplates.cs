@@ -5,30 +5,31 @@ using SteadyPour.Engine;
 namespace SteadyPour.Game;
 
 /// <summary>
-/// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3", "_4" (foam) and "_6" (the master's pour): a dimmed screen, a card with the title, a picture with
+/// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3", "_4" (foam), "_5" (the floating layers) and "_6" (the master's pour): a dimmed screen, a card with the title, a picture with
 /// its own small loop, the text and OK. Texts come from the language file.
 /// </summary>
 public static class TutorialTemplates
 {
     public const int Count = 3;
 
-    // pouring (level 1), picking the liquid the line asks for (2), stopping at the line in time (3)
-    private static readonly string[] Pictures = { ArtPaths.TutorialPour, ArtPaths.TutorialPick, ArtPaths.TutorialStop };
+    // pouring (level 1), picking the liquid the line asks for (2), stopping at the line in time (3); then the
+    // rules later worlds add, each taught at the first level that has it
+    private static readonly Dictionary<int, string> Pictures = new()
+    {
+        [1] = ArtPaths.TutorialPour, [2] = ArtPaths.TutorialPick, [3] = ArtPaths.TutorialStop,
+        [FoamTutorial.Id] = ArtPaths.TutorialFoam, [FloatingLayers.TutorialId] = ArtPaths.TutorialFloat, [MastersPourTutorial.Id] = ArtPaths.TutorialByEye,
+    };
 
     private static Color Wood => HudTemplates.Ink;
 
     public static void Register(World world)
     {
-        for (int id = 1; id <= Count; id++)
+        foreach (int id in Pictures.Keys)
         {
             int k = id;
             world.Resources.RegisterTemplate(
                 TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix + k.ToString(CultureInfo.InvariantCulture), w => Build(w, k));
         }
-        world.Resources.RegisterTemplate(TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix
-            + FoamTutorial.Id.ToString(CultureInfo.InvariantCulture), w => Build(w, FoamTutorial.Id));
-        world.Resources.RegisterTemplate(TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix
-            + MastersPourTutorial.Id.ToString(CultureInfo.InvariantCulture), w => Build(w, MastersPourTutorial.Id));
     }
 
     private static string Lang(World world, string section) => LanguageController.GetInstance(world).GetStringWithNewLinesAndSpaces(section);
@@ -95,8 +96,7 @@ public static class TutorialTemplates
     private static void BuildAnimation(World world, Transform picture, int id)
     {
         var art = HudUi.Rect(TutorialPanel.AnimationName, picture, Vector2.Zero, new Vector2(480f, 360f));
-        HudUi.Image(art, world, id == MastersPourTutorial.Id ? ArtPaths.TutorialByEye
-            : id == FoamTutorial.Id ? ArtPaths.TutorialFoam : Pictures[id - 1], Color.White);
+        HudUi.Image(art, world, Pictures[id], Color.White);
         var animator = art.AddComponent<UiAnimator>(a => { a.DefaultClip = "Play"; a.Enabled = false; });
         var clip = animator.AddClip("Play", 1.6f, a =>
         {

@@ -54,6 +54,7 @@ public static class LanguageSections
     public const string LosePanel_WrongLiquid = "LosePanel_WrongLiquid";
     public const string LosePanel_TooLittle = "LosePanel_TooLittle";
     public const string LosePanel_Overflowed = "LosePanel_Overflowed";
+    public const string LosePanel_LayersMixed = "LosePanel_LayersMixed";
     public const string LosePanel_Restart = "LosePanel_Restart";
     public const string LosePanel_Menu = "LosePanel_Menu";
     public const string LosePanel_ContinueAd = "LosePanel_ContinueAd";
@@ -103,6 +104,9 @@ public static class LanguageSections
     public const string Tutorial_3_Text = "Tutorial_3_Text";
     public const string Tutorial_4_Title = "Tutorial_4_Title";
     public const string Tutorial_4_Text = "Tutorial_4_Text";
+    // the floating layers' tutorial, at the first level that floats
+    public const string Tutorial_5_Title = "Tutorial_5_Title";
+    public const string Tutorial_5_Text = "Tutorial_5_Text";
     public const string Tutorial_Ok = "Tutorial_Ok";
     public const string Tutorial_6_Title = "Tutorial_6_Title";
     public const string Tutorial_6_Text = "Tutorial_6_Text";
@@ -139,6 +143,7 @@ public static class LanguageSections
         LoseReason.WRONG_LIQUID => LosePanel_WrongLiquid,
         LoseReason.TOO_LITTLE => LosePanel_TooLittle,
         LoseReason.OVERFLOWED => LosePanel_Overflowed,
+        LoseReason.LAYERS_MIXED => LosePanel_LayersMixed,
         _ => "",
     };
 

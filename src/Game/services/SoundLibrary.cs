@@ -49,6 +49,7 @@ public static class SoundLibrary
         new(LoseClipName(LoseReason.TOO_LITTLE), 0.9f, false, () => LoseSting(1)),
         new(LoseClipName(LoseReason.WRONG_LIQUID), 0.8f, false, WrongLiquid),
         new(LoseClipName(LoseReason.OVERFLOWED), 0.9f, false, () => LoseSting(2)),
+        new(LoseClipName(LoseReason.LAYERS_MIXED), 0.9f, false, () => LoseSting(3)),
         new("star_hud", 0.4f, false, HudStar),
         new("precision_banner", 0.35f, false, PrecisionBanner),
     };
@@ -319,6 +320,8 @@ public static class SoundLibrary
         {
             0 => new[] { (0f, 7, 0.2f), (0.2f, 6, 0.2f), (0.4f, 5, 0.45f) },
             1 => new[] { (0f, -2, 0.2f), (0.22f, -5, 0.6f) },
+            // the layers running together: two notes bending into each other
+            3 => new[] { (0f, 5, 0.15f), (0.1f, 4, 0.15f), (0.25f, 1, 0.55f) },
             _ => new[] { (0f, 10, 0.12f), (0.12f, 7, 0.12f), (0.24f, 3, 0.12f), (0.36f, -2, 0.45f) },
         };
         foreach (var (at, n, len) in notes)
