@@ -29,12 +29,6 @@ public sealed class FoamHead : Component
     /// <summary>The layer the head stands on, while there is one.</summary>
     public Liquid? Layer => height > Gone && layer != null && !layer.IsDestroyed ? layer : null;
 
-    /// <summary>The layer the head last stood on (it may have settled away).</summary>
-    public Liquid? LastLayer => layer;
-
-    /// <summary>Top of the head in world y, or NaN when there is none.</summary>
-    public float Top => Layer is Liquid l ? l.GetLiquidUpperPosition().Y + height : float.NaN;
-
     /// <summary>Whether a liquid builds a head under this rule: the sparkling ones (wine, beer, sodas).</summary>
     public static bool Foams(LiquidType type) => LiquidTypes.IsFizzy(type);
 
@@ -71,13 +65,5 @@ public sealed class FoamHead : Component
         height -= World.Time.DeltaTime * height / SettleSeconds;
         if (height < Gone) height = 0f;
         if (layer != null && layer.IsDestroyed) { layer = null; height = 0f; }
-    }
-
-    /// <summary>Drops the head at once (the glass was emptied for a restart or a continue).</summary>
-    public void Clear()
-    {
-        layer = null;
-        height = 0f;
-        streaming = false;
     }
 }
