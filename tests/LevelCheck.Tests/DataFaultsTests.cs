@@ -34,6 +34,7 @@ public class DataFaultsTests
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nrating_reach = 0.5", "", null)]
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nrating_reach = 1.5", "", "DataFiles/levels [level_1] rating_reach = '1.5' is outside 0.05 … 1; using 1")]
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nrating_reach = half", "", "DataFiles/levels [level_1] rating_reach = 'half' is not a number; using 1")]
+    [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nfoam = yes", "", "DataFiles/levels [level_1] foam = 'yes' is not a whole number; using 0")]
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nfloating = 1", "", null)]
     [InlineData("order_1 = Good\ntime = 20\nexcellent_time = 10\nfloating = yes", "", "DataFiles/levels [level_1] floating = 'yes' is not a whole number; using 0")]
     [InlineData("order_1 = Thin\ntime = 20\nexcellent_time = 10\nfloating = 1", "[Thin]\nglass_id = 7\nliquid_1 = Cola\nliquid_1_percentage = 50\nfloat_width = 0.1",

@@ -83,6 +83,28 @@ public class HumanModelTests
     }
 
     [Fact]
+    public void The_median_player_pours_a_pint_of_stout_under_the_foam_rule_without_spilling_it()
+    {
+        // level 5 turns the foam rule on for the same long sparkling pour: a hand that ignored the head would run it
+        // over (the model without its easing lost every run of such a level), a careful one eases the stream
+        var levels = string.Concat(Enumerable.Range(1, 5).Select(i =>
+            $"[level_{i}]\norder_1 = Stout\ntime = 40\nexcellent_time = 30\n" + (i == 5 ? "foam = 1\n" : "")));
+        const string drinks = """
+            [Stout]
+            glass_id = 6
+            liquid_1 = BeerDark
+            liquid_1_percentage = 92
+            """;
+
+        var result = LevelChecker.Check(new LevelContent(levels, drinks), 4, 5, [LevelReport.MedianSkill], runs: 12, threads: 6);
+        var (plain, foam) = (result.Reports[0].Runs(LevelReport.MedianSkill)!, result.Reports[1].Runs(LevelReport.MedianSkill)!);
+
+        Assert.Equal(12, plain.Wins);
+        Assert.True(foam.Wins >= 11, $"{foam.Wins} of 12 runs won under the foam rule");
+        Assert.True(result.Reports[1].Demo.Won, $"the demo hand lost ({result.Reports[1].Demo.LoseReason})");
+    }
+
+    [Fact]
     public void The_players_float_a_layer_on_a_thin_stream_and_a_hard_pour_would_have_mixed_it()
     {
         // a shot of three layers, heaviest first, in a level that floats them; level 4 is the same without the rule

@@ -20,7 +20,7 @@ public class CaptionLayoutTests
         MenuTemplates.OptionsPanel, MenuTemplates.RateAppPanel, MenuTemplates.RodoInfo, MenuTemplates.RodoPrivacyMenu,
         MenuTemplates.RodoCancelConsent, MenuTemplates.LevelsPicker, MenuTemplates.NewLevelsSoonPanel,
         PanelTemplates.WinPanelPath, PanelTemplates.LosePanelPath, PanelTemplates.PausePanelPath,
-        "Prefabs/UI_Tutorial_1", "Prefabs/UI_Tutorial_2", "Prefabs/UI_Tutorial_3", "Prefabs/UI_Tutorial_5",
+        "Prefabs/UI_Tutorial_1", "Prefabs/UI_Tutorial_2", "Prefabs/UI_Tutorial_3", "Prefabs/UI_Tutorial_4", "Prefabs/UI_Tutorial_5",
     };
 
     public static TheoryData<string, int, int> Shapes()

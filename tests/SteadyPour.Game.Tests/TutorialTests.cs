@@ -83,4 +83,35 @@ public class TutorialTests
         game.Host.Release();
         game.Host.Step();
     }
+
+    [Fact]
+    public void The_foam_tutorial_opens_on_the_first_foam_level_only_and_holds_its_clock()
+    {
+        // level 4 pours without the foam rule, level 5 with it
+        const string levels = LevelFiles.PastTheTutorials +
+            "[level_4]\norder_1 = Pint of Lager\ntime = 17\nexcellent_time = 9\n" +
+            "[level_5]\norder_1 = Pint of Lager\ntime = 17\nexcellent_time = 9\nfoam = 1\n";
+        using var game = new GameControllerTestGame(level: 4, unlockedUpTo: 5, levels: levels, drinks: null);
+        game.Controller.OnStartButtonPressed();
+        game.Run(3f);
+        Assert.Null(game.World.FindObjectOfType<TutorialPanel>());
+
+        game.Controller.levelToLoad = 5;
+        game.Controller.OnRestartLevel();
+        game.Run(3f);
+        var panel = game.World.FindObjectOfType<TutorialPanel>();
+        Assert.NotNull(panel);
+        Assert.Contains("\"resource\":\"Prefabs/UI_Tutorial_4\"", game.Events("panel_opened").Single());
+        Assert.Equal(17f, game.Timer.currentSeconds);
+        Assert.True(FoamTutorial.Seen(game.World));
+        game.CloseTutorial();
+        game.Run(1f);
+        Assert.True(game.Timer.currentSeconds < 17f);
+
+        // seen once: the same level entered again opens none
+        game.Controller.OnRestartLevel();
+        game.Run(3f);
+        Assert.Null(game.World.FindObjectOfType<TutorialPanel>());
+        Assert.Single(game.Events("panel_opened"));
+    }
 }

@@ -43,6 +43,8 @@ public sealed class LevelData
         if (!levels.HasSection(section)) faults.Add($"no section [{section}] in {ContentNumbers.LevelsFile}");
         var (time, excellent) = ContentNumbers.ReadLevelTimes(levels, section, faults.Add);
         float ratingReach = ContentNumbers.ReadRatingReach(levels, section, faults.Add);
+        // the foam switch is played as the game reads it; only a value it cannot read is a fault here
+        ContentNumbers.ReadFoam(levels, section, faults.Add);
         bool floating = ContentNumbers.ReadFloating(levels, section, faults.Add);
         var names = DrinksLoader.ReadNumberedKeys(levels, section, "order_");
         if (levels.HasSection(section) && names.Count == 0) faults.Add("orders no drink");

@@ -94,6 +94,7 @@ public static class ArtPaths
     public const string TutorialPick = "Sprites/Tutorial/PickLiquid";
     public const string TutorialPour = "Sprites/Tutorial/DragToPour";
     public const string TutorialStop = "Sprites/Tutorial/StopAtLine";
+    public const string TutorialFoam = "Sprites/Tutorial/FoamHead";
     public const string TutorialFloat = "Sprites/Tutorial/FloatLayers";
     public const string TutorialByEye = "Sprites/Tutorial/ByEye";
     /// <summary>Pointing hand, 150 × 190; the pivot is the fingertip.</summary>

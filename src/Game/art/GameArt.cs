@@ -93,6 +93,7 @@ public static class GameArt
         Add(ArtPaths.TutorialPick, TutorialArt.PickLiquid);
         Add(ArtPaths.TutorialPour, TutorialArt.DragToPour);
         Add(ArtPaths.TutorialStop, TutorialArt.StopAtLine);
+        Add(ArtPaths.TutorialFoam, TutorialArt.FoamHead);
         Add(ArtPaths.TutorialFloat, TutorialArt.FloatLayers);
         Add(ArtPaths.TutorialByEye, TutorialArt.ByEye);
         Add(ArtPaths.FingerHint, TutorialArt.Finger);

@@ -5,7 +5,7 @@ using Shape = SteadyPour.Engine.PixelPainter.Shape;
 
 namespace SteadyPour.Game;
 
-/// <summary>The pointing hand of the finger hint and the three pictures of the first levels' tutorial panels.</summary>
+/// <summary>The pointing hand of the finger hint, the three pictures of the first levels' tutorial panels and the foam one.</summary>
 internal static partial class TutorialArt
 {
     public const int Width = 480, Height = 360;
@@ -134,6 +134,85 @@ internal static partial class TutorialArt
         p.Fill(ArrowShape(new[] { V(110, 280), V(110, 130) }), Arrow);
         Hand(p, V(150, 240), 0.62f);
         return p.ToSprite(ArtPaths.TutorialPour);
+    }
+
+    // the foam tutorial pours champagne
+    private static readonly Color Bubbly = Hex("#F4D774"), Mousse = Hex("#FFFBEF");
+
+    /// <summary>
+    /// The foam tutorial: a thin stream into one glass keeps a low head under the rim (a tick), a wide stream into
+    /// the other builds a head that runs over the rim (a cross).
+    /// </summary>
+    public static Sprite FoamHead()
+    {
+        var p = CardPainter();
+        const float k = 0.42f;
+        var thin = V(130, 62);
+        var wide = V(350, 62);
+        // the streams come down from above the card: a thread into the first glass, a gush into the second
+        var thread = Tapered(Curve(V(146, 352), V(136, 300), V(132, 62 + 250 * k + 8), 10), t => 3.5f - 1f * t);
+        p.Fill(Inflate(thread, 1.5f), Hex("#B8902A"));
+        p.Fill(thread, Bubbly);
+        var gush = Tapered(Curve(V(372, 352), V(356, 300), V(352, 62 + 380 * k), 10), t => 17f - 5f * t);
+        p.Fill(Inflate(gush, 2), Hex("#B8902A"));
+        p.Fill(gush, Bubbly);
+        Tumbler(p, thin, k, Bubbly, Bubbly, 0f, 250f);
+        Head(p, thin, k, 250f, 18f, false);
+        Tumbler(p, wide, k, Bubbly, Bubbly, 0f, 290f);
+        Head(p, wide, k, 290f, 0f, true);
+        // a tick for the thin pour, a cross for the wide one
+        UiKit.Disc(p, V(44, 300), 28, Hex("#43A047"), 4, 3);
+        p.Fill(Icons.Check(V(44, 300), 40), Color.White);
+        UiKit.Disc(p, V(436, 300), 28, Hex("#E53935"), 4, 3);
+        p.Fill(Icons.Cross(V(436, 300), 40), Color.White);
+        return p.ToSprite(ArtPaths.TutorialFoam);
+    }
+
+    /// <summary>
+    /// A foam head on a tumbler's liquid at <paramref name="fill"/>: a bumpy pale layer <paramref name="height"/>
+    /// pixels tall inside the walls, or, running over, up past the rim with a crown of bubbles and drips down the
+    /// outside.
+    /// </summary>
+    private static void Head(PixelPainter p, Vector2 b, float k, float fill, float height, bool over)
+    {
+        Vector2 P(float x, float y) => b + new Vector2(x, y) * k;
+        var inner = Poly(P(-130, 20), P(130, 20), P(158, 380), P(-158, 380));
+        float y0 = b.Y + fill * k - 2f, y1 = over ? b.Y + 380 * k : y0 + height;
+        Shape foam = PixelPainter.Intersect(inner, PixelPainter.Rect(new RectF(b.X - 80, y0, 160, y1 - y0)));
+        var bumps = new List<Shape> { foam };
+        int n = over ? 6 : 5;
+        float half = (over ? 158 : 130 + 28 * fill / 380f) * k - 6f;
+        for (int i = 0; i < n; i++)
+        {
+            float x = -half + 2f * half * i / (n - 1);
+            bumps.Add(PixelPainter.Circle(new Vector2(b.X + x, y1 + (over ? 8f : 0f)), over ? 15f + 4f * (i % 2) : 7f + 2f * (i % 2)));
+        }
+        if (over)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var rim = P(side * 170, 372);
+                bumps.Add(Tapered(Curve(rim, rim + V(side * 8, -24), rim + V(side * 5, -60), 8), t => 8f - 3f * t));
+                bumps.Add(PixelPainter.Circle(rim + V(side * 5, -62), 6.5f));
+            }
+        }
+        var head = Union(bumps.ToArray());
+        p.Fill(Inflate(head, 2.5f), Hex("#CDBB86"));
+        p.Fill(head, Mousse);
+        FoamBubbles(p, b, k, (y1 - b.Y) / k, (y1 - y0) / k, over ? 9 : 3);
+    }
+
+    // bubbles in a head: round, pale, with a darker rim, so it reads as foam and not as a second liquid
+    private static void FoamBubbles(PixelPainter p, Vector2 b, float k, float fill, float head, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = -110f + 220f * ((i * 0.618f) % 1f);
+            float y = fill - head * (0.25f + 0.6f * ((i * 0.382f + 0.2f) % 1f));
+            var c = b + new Vector2(x, y) * k;
+            float r = 5f + 3f * ((i * 0.73f) % 1f);
+            p.Fill(PixelPainter.Outline(PixelPainter.Circle(c, r), 1.6f), Hex("#D9CBA0"));
+        }
     }
 
     /// <summary>The clock's tutorial: a drink at its line, and a stopwatch running out beside it.</summary>

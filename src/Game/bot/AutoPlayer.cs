@@ -73,6 +73,7 @@ public sealed class AutoPlayer
         public float Gap;   // line minus surface, in bands of that line
         public float Band;  // the band's height in pixels
         public float Drag;  // how far the hand was dragged then
+        public float Head, Room; // a foam head's height and the room over it to the rim, in pixels (NaN: no head)
         public float Width; // the stream's drawn width then, a share of a full one (NaN: no stream)
     }
     private readonly Sample[] history = new Sample[HistoryLength];
@@ -97,6 +98,7 @@ public sealed class AutoPlayer
     private float lastSeenGap = float.NaN;
     private double lastSeenT;
     private float lastSeenDrag;
+    private float lastHead;
     private bool guessing;
     private float guessFactor = 1f;
     private double releasedAt;
@@ -397,6 +399,10 @@ public sealed class AutoPlayer
         s.Band = remembering ? bandSeen : line is LineView l ? MathF.Max(l.BandPixels, 1e-3f) : 1f;
         s.Seen = v.SurfaceVisible && line != null;
         s.Gap = s.Seen ? (lineY - v.SurfaceY) / s.Band : float.NaN;
+        bool head = !float.IsNaN(v.FoamTopY) && !float.IsNaN(v.RimY);
+        if (head && v.SurfaceVisible) lastHead = v.FoamTopY - v.SurfaceY;
+        s.Head = head ? lastHead : float.NaN;
+        s.Room = head ? v.RimY - v.FoamTopY : float.NaN;
     }
 
     /// <summary>The last sample at or before <paramref name="t"/>: what the eye reports at that moment.</summary>
@@ -466,6 +472,10 @@ public sealed class AutoPlayer
                 dragTarget = Math.Clamp(dragThen * wanted / (speed * band), 0f, maxDrag);
             }
         }
+        // a foam head with less room over it than its own height could still reach the rim: ease the stream
+        // and let it settle (a second breath of the same pour follows once there is room again)
+        if (found && !float.IsNaN(seen.Room) && seen.Room < seen.Head * FoamRoom)
+            dragTarget = MathF.Min(dragTarget, seen.Drag * FoamEase);
         if (floatPour)
         {
             // the stream as seen (late) against the thin one wanted: the drag that gives it, learned for next time
@@ -481,6 +491,9 @@ public sealed class AutoPlayer
         input.PointerHeld = true;
         pointer = new Vector2(pressAt.X, pressAt.Y - drag);
     }
+
+    // how much room over a foam head, in heads, a pourer keeps, and how far they ease off when it runs short
+    private const float FoamRoom = 1.5f, FoamEase = 0.6f;
 
     // a drag shorter than a few pixels is a tap, not a tilt
     private static float MinHeldDrag(PlayerViewFrame v) => 0.008f * v.ScreenHeight;

@@ -59,6 +59,13 @@ public static class LevelRun
         var prefs = UserPreferences.GetInstance(world);
         prefs.playerData.progress = level;
         prefs.playerData.RODOAccepted = true;
+        // a player who got here saw the foam tutorial on the first foam level before this one
+        for (int i = 1; i < level; i++)
+            if (ContentNumbers.ReadFoam(content.Levels, "level_" + i))
+            {
+                world.Prefs.SetInt(FoamTutorial.SeenKey, 1);
+                break;
+            }
         // a player who got here saw the master's pour tutorial on the first such level before this one
         for (int i = 1; i < level; i++)
             if (content.Levels.GetString("level_" + i, "masters_pour").Trim() == "1")

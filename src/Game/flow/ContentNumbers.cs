@@ -89,6 +89,12 @@ public static class ContentNumbers
     public static float ReadRatingReach(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
         ReadFloat(ini, file, section, "rating_reach", 1f, MinRatingReach, 1f, report);
 
+    /// <summary>
+    /// A level's "foam" switch: 1 turns the foam rule on for its glasses (sparkling liquids build a head that
+    /// spills at the overflow mark, see <see cref="FoamHead"/>); 0, the default, leaves it off.
+    /// </summary>
+    public static bool ReadFoam(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
+        ReadInt(ini, file, section, "foam", 0, 0, 1, report) == 1;
     /// <summary>Whether a level floats its layers ("floating = 1"; 0 or no key, the default, leaves it off).</summary>
     public static bool ReadFloating(IniDocument ini, string section, Action<string>? report = null, string file = LevelsFile) =>
         ReadInt(ini, file, section, "floating", 0, 0, 1, report) == 1;

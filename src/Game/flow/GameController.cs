@@ -223,6 +223,8 @@ public sealed class GameController : Component, IGameController, IBackAction, IP
         int tutorial = levelToLoad <= 3 ? levelToLoad : levelController?.floatingTaught == true ? FloatingLayers.TutorialId : 0;
         if (tutorial > 0 && !TutorialsManager.IsTutorialOpen(World) && TutorialsManager.OpenTutorial(World, tutorial))
             PauseTimer();
+        else if (levelController is { foam: true } && FoamTutorial.OpenIfNew(World))
+            PauseTimer();
         else if (levelController is { mastersPour: true } && MastersPourTutorial.OpenIfNew(World))
             PauseTimer();
     }

@@ -18,6 +18,8 @@ public sealed class LevelController : Component
     public float levelExcellentTime;
     /// <summary>The level's "rating_reach", given to every glass it makes (see <see cref="DrinkTargets.ratingReach"/>).</summary>
     public float ratingReach = 1f;
+    /// <summary>The level's "foam" switch: its glasses get the foam rule (<see cref="FoamHead"/>).</summary>
+    public bool foam;
     /// <summary>The level's "floating": its layered drinks float a layer only on a gentle stream (see <see cref="FloatingLayers"/>).</summary>
     public bool floating;
     /// <summary>This level is the first that floats: it opens the rule's tutorial.</summary>
@@ -53,6 +55,7 @@ public sealed class LevelController : Component
         savedScoreAtChangingDrink = 0f;
         canWatchAdToRestartDrink = true;
         ratingReach = 1f;
+        foam = false;
         floating = false;
         floatingTaught = false;
         mastersPour = false;
@@ -64,6 +67,7 @@ public sealed class LevelController : Component
             foreach (var name in DrinksLoader.ReadNumberedKeys(ini, section, "order_")) names.Add(name);
             (levelTime, levelExcellentTime) = ContentNumbers.ReadLevelTimes(ini, section, World.Log.Debug, levelsIniFilePath);
             ratingReach = ContentNumbers.ReadRatingReach(ini, section, World.Log.Debug, levelsIniFilePath);
+            foam = ContentNumbers.ReadFoam(ini, section, World.Log.Debug, levelsIniFilePath);
             floating = ContentNumbers.ReadFloating(ini, section, World.Log.Debug, levelsIniFilePath);
             floatingTaught = floating && FloatingLayers.FirstFloatingLevel(ini, levelId) == levelId;
             mastersPour = ini.GetString(section, "masters_pour").Trim() == "1";
@@ -113,6 +117,7 @@ public sealed class LevelController : Component
                 targets.ratingReach = ratingReach;
                 targets.mastersPour = mastersPour;
             }
+            if (foam) glass.AddComponent<FoamHead>();
             if (floating)
                 glass.AddComponent<FloatingLayers>().gentleWidth = ContentNumbers.ReadFloatWidth(drinks, drinkName, World.Log.Debug, drinksIniFilePath);
             glasses.Add(glass);

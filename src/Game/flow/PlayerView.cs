@@ -51,6 +51,10 @@ public sealed class PlayerViewFrame
     public bool SurfaceHidden;
     /// <summary>Height of the surface; NaN when it cannot be seen.</summary>
     public float SurfaceY = float.NaN;
+    /// <summary>Top of the foam head drawn on the surface; NaN when there is none.</summary>
+    public float FoamTopY = float.NaN;
+    /// <summary>Height of the glass's rim, where it runs over (NaN without a glass).</summary>
+    public float RimY = float.NaN;
     /// <summary>A stream is drawn between the bottle and the glass.</summary>
     public bool StreamShown;
     /// <summary>The stream reaches down into the glass.</summary>
@@ -125,6 +129,8 @@ public sealed class PlayerViewFrame
         other.SurfaceVisible = SurfaceVisible;
         other.SurfaceHidden = SurfaceHidden;
         other.SurfaceY = SurfaceY;
+        other.FoamTopY = FoamTopY;
+        other.RimY = RimY;
         other.StreamShown = StreamShown;
         other.StreamLanded = StreamLanded;
         other.StreamWidth = StreamWidth;
@@ -190,6 +196,7 @@ public sealed class PlayerView
         f.Lines.Clear();
         f.SurfaceVisible = f.SurfaceHidden = false;
         f.SurfaceY = float.NaN;
+        f.FoamTopY = f.RimY = float.NaN;
         f.StreamShown = f.StreamLanded = false;
         f.StreamWidth = f.StreamFullWidth = 0f;
         f.LayersFloat = false;
@@ -291,6 +298,10 @@ public sealed class PlayerView
             f.SurfaceHidden = hidden;
             f.SurfaceVisible = !hidden;
             f.SurfaceY = hidden ? float.NaN : y;
+            // the head as drawn on the surface (the pour's effects follow the foam rule's head)
+            var fx = glass.Transform.FindDeepChild(PourEffects.ObjectName)?.GameObject.GetComponent<PourEffects>();
+            if (fx != null && fx.DrawnFoamTop is float foamTop)
+                f.FoamTopY = camera.WorldToScreenPoint(new Vector3(0f, foamTop, 0f)).Y;
             f.LayersFloat = filler.GetComponent<FloatingLayers>() != null && filler.GetComponent<LiquidBlend>()?.layered == true;
             for (int i = filler.liquidsInGlass.Count - 1; i >= 0; i--)
                 if (filler.liquidsInGlass[i].height > 0.01f)
@@ -299,6 +310,8 @@ public sealed class PlayerView
                     break;
                 }
         }
+        if (targets != null)
+            f.RimY = camera.WorldToScreenPoint(new Vector3(0f, targets.GetMaxLiquidPosition(), 0f)).Y;
 
         LiquidFallingController.Drawn(world, streams);
         foreach (var stream in streams)

@@ -217,7 +217,12 @@ public sealed class Liquid : Component, IMaterialOwner
         if (!stop)
         {
             float dh = World.Time.DeltaTime * ((3.6f - w) * 0.55f + 1f) * speed;
-            if (GetLiquidWaveUpperPosition() + dh <= liquidLimitPosition)
+            // a level with the foam rule: the head rides on the surface and spills at the same mark
+            var foam = glassEdge?.GetComponent<FoamHead>();
+            foam?.Poured(this, speed);
+            float head = foam?.Layer == this ? foam.height : 0f;
+            if (GetLiquidWaveUpperPosition() + dh <= liquidLimitPosition
+                && (head <= 0f || Transform.Position.Y + height + dh + head <= liquidLimitPosition))
             {
                 height += dh;
                 waveGenerator?.CreateFillingUpWave(speed);
@@ -230,6 +235,8 @@ public sealed class Liquid : Component, IMaterialOwner
         waveGenerator?.CreateFillingUpWave(0f);
         waveGenerator?.SpeedUpZeroingParameters();
         StartCoroutine(FillUpLiquidToReachGlassEdge());
+        if (glassEdge?.GetComponent<FoamHead>() is { } spilled && spilled.Layer == this)
+            GameTrace.Event(World, "foam_spilled", ("liquid", type), ("head", spilled.height));
         GameTrace.Event(World, "overflow", ("liquid", type));
         World.FindObjectOfType<IGameController>()?.OnDrinkOverflowed();
     }

@@ -34,6 +34,7 @@ public sealed class PourEffects : Renderer
     private Sprite? dot, sparkle, ring, foam;
     private GlassEdge? edge;
     private GlassFillingUpController? filling;
+    private FoamHead? rule;
 
     // where the stream meets the surface, and for how long it has not
     private Vector2 impact;
@@ -70,6 +71,19 @@ public sealed class PourEffects : Renderer
         }
     }
     public bool RippleVisible => sinceImpact < 0.5f;
+    /// <summary>
+    /// World y of the top of the foam rule's head as it is drawn, or null when none is (the lighter head other
+    /// levels show never runs over, and a player of those levels has learned to pour past it).
+    /// </summary>
+    public float? DrawnFoamTop
+    {
+        get
+        {
+            FollowFoamRule();
+            return rule != null && !rule.IsDestroyed && foam != null && foamLayer != null && !foamLayer.IsDestroyed && foamHeight > 0.004f
+                ? foamLayer.GetLiquidUpperPosition().Y + foamHeight : null;
+        }
+    }
     public bool Wobbling => wobbleTime >= 0f;
 
     /// <summary>The glass's effects, made the first time they are asked for.</summary>
@@ -228,7 +242,20 @@ public sealed class PourEffects : Renderer
             foamy = false;
             if (foamHeight < 0.005f) foamLayer = null;
         }
+        FollowFoamRule();
         UpdateWobble(dt);
+    }
+
+    // under the foam rule the head drawn is the one that can spill, so a player sees what counts
+    private void FollowFoamRule()
+    {
+        rule ??= GetComponentInParent<FoamHead>();
+        if (rule == null || rule.IsDestroyed) return;
+        var layer = rule.Layer;
+        if (layer != null && layer != checkedLayer) { checkedLayer = layer; checkedFoams = true; foamProfile = Foam(layer.type); }
+        foamLayer = layer;
+        foamy = layer != null;
+        foamHeight = foamTarget = layer != null ? rule.height : 0f;
     }
 
     private void UpdateWobble(float dt)
@@ -251,6 +278,7 @@ public sealed class PourEffects : Renderer
     public override void Emit(DrawList list)
     {
         if (!Visible) return;
+        FollowFoamRule();
         float z = Transform.Position.Z;
         int maskId = -1; // looked up once, by the first masked piece
         if (foam != null && foamLayer != null && !foamLayer.IsDestroyed && foamHeight > 0.004f)

@@ -5,7 +5,7 @@ using SteadyPour.Engine;
 namespace SteadyPour.Game;
 
 /// <summary>
-/// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3", "_5" (the floating layers) and "_6" (the master's pour): a dimmed screen, a card with the title, a picture with
+/// The tutorial panels "Prefabs/UI_Tutorial_1" … "_3", "_4" (foam), "_5" (the floating layers) and "_6" (the master's pour): a dimmed screen, a card with the title, a picture with
 /// its own small loop, the text and OK. Texts come from the language file.
 /// </summary>
 public static class TutorialTemplates
@@ -17,7 +17,7 @@ public static class TutorialTemplates
     private static readonly Dictionary<int, string> Pictures = new()
     {
         [1] = ArtPaths.TutorialPour, [2] = ArtPaths.TutorialPick, [3] = ArtPaths.TutorialStop,
-        [FloatingLayers.TutorialId] = ArtPaths.TutorialFloat, [MastersPourTutorial.Id] = ArtPaths.TutorialByEye,
+        [FoamTutorial.Id] = ArtPaths.TutorialFoam, [FloatingLayers.TutorialId] = ArtPaths.TutorialFloat, [MastersPourTutorial.Id] = ArtPaths.TutorialByEye,
     };
 
     private static Color Wood => HudTemplates.Ink;

@@ -102,6 +102,8 @@ public static class LanguageSections
     public const string Tutorial_2_Text = "Tutorial_2_Text";
     public const string Tutorial_3_Title = "Tutorial_3_Title";
     public const string Tutorial_3_Text = "Tutorial_3_Text";
+    public const string Tutorial_4_Title = "Tutorial_4_Title";
+    public const string Tutorial_4_Text = "Tutorial_4_Text";
     // the floating layers' tutorial, at the first level that floats
     public const string Tutorial_5_Title = "Tutorial_5_Title";
     public const string Tutorial_5_Text = "Tutorial_5_Text";

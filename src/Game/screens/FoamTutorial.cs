@@ -1,0 +1,24 @@
+using SteadyPour.Engine;
+
+namespace SteadyPour.Game;
+
+/// <summary>
+/// The foam rule's one-screen tutorial ("Prefabs/UI_Tutorial_4"): shown on entering the first level with
+/// "foam = 1" a player plays, once; that it was shown is kept in the key-value store, so a restart or a later
+/// foam level does not show it again.
+/// </summary>
+public static class FoamTutorial
+{
+    public const int Id = 4;
+    public const string SeenKey = "tutorial_foam_seen";
+
+    public static bool Seen(World world) => world.Prefs.GetInt(SeenKey) != 0;
+
+    /// <summary>Opens the tutorial unless it was shown before (or another one is open); true when it opened.</summary>
+    public static bool OpenIfNew(World world)
+    {
+        if (Seen(world) || TutorialsManager.IsTutorialOpen(world) || !TutorialsManager.OpenTutorial(world, Id)) return false;
+        world.Prefs.SetInt(SeenKey, 1);
+        return true;
+    }
+}
