@@ -15,13 +15,12 @@ public class CaptionLayoutTests
     private const float EdgeMargin = 6f;
     private const float Tolerance = 0.5f;
 
-    private static readonly string[] Screens =
+    private static readonly string[] Screens = new[]
     {
         MenuTemplates.OptionsPanel, MenuTemplates.RateAppPanel, MenuTemplates.RodoInfo, MenuTemplates.RodoPrivacyMenu,
         MenuTemplates.RodoCancelConsent, MenuTemplates.LevelsPicker, MenuTemplates.NewLevelsSoonPanel,
         PanelTemplates.WinPanelPath, PanelTemplates.LosePanelPath, PanelTemplates.PausePanelPath,
-        "Prefabs/UI_Tutorial_1", "Prefabs/UI_Tutorial_2", "Prefabs/UI_Tutorial_3", "Prefabs/UI_Tutorial_4", "Prefabs/UI_Tutorial_5",
-    };
+    }.Concat(TutorialTemplates.PanelPaths).ToArray();
 
     public static TheoryData<string, int, int> Shapes()
     {

@@ -20,6 +20,10 @@ public static class TutorialTemplates
         [FoamTutorial.Id] = ArtPaths.TutorialFoam, [FloatingLayers.TutorialId] = ArtPaths.TutorialFloat, [MastersPourTutorial.Id] = ArtPaths.TutorialByEye,
     };
 
+    /// <summary>Every tutorial panel's resource path, in the order of their numbers.</summary>
+    public static IEnumerable<string> PanelPaths =>
+        Pictures.Keys.Order().Select(k => TutorialsManager.tutorialPanelsPath + TutorialsManager.tutorialPanelsPrefix + k.ToString(CultureInfo.InvariantCulture));
+
     private static Color Wood => HudTemplates.Ink;
 
     public static void Register(World world)
