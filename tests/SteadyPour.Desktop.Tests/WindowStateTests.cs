@@ -71,6 +71,18 @@ public class WindowStateTests
 
     private static bool HasWindowManager => File.Exists("/usr/bin/openbox");
 
+    /// <summary>
+    /// Whether this process ignores signal <paramref name="how"/> (started under nohup, or in the background of a
+    /// shell without job control): the game started from here inherits that and rightly keeps ignoring it.
+    /// </summary>
+    private static bool Ignored(string how)
+    {
+        int number = how switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => 0 };
+        if (number == 0) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (number - 1))) != 0;
+    }
+
     /// <summary>The "window_placed" trace line: where the window was put, its frame counted.</summary>
     private static (int X, int Y, int Width, int Height) Placed(WindowProgram game)
     {
@@ -161,6 +173,7 @@ public class WindowStateTests
     public void Ended_from_outside_the_game_saves_its_window_as_a_quit_does_and_exits_with_0(string how)
     {
         Skip.IfNot(PrivateDisplay.CanRun && HasWindowManager, PrivateDisplay.Missing + " and openbox");
+        Skip.If(Ignored(how), $"the tests run with SIG{how} ignored (nohup or a background job), so the game ignores it too");
         using var display = new PrivateDisplay();
         display.StartWindowManager();
         var dir = WindowInputTests.ConsentedDir();
