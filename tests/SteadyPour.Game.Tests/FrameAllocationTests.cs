@@ -37,6 +37,15 @@ public class FrameAllocationTests
             layer.height = height;
         }
 
+        // what a frame that allocates threw or logged, to find it by (made before the count starts)
+        var perFrame = new long[240];
+        int me = Environment.CurrentManagedThreadId, logged = game.World.Log.Lines.Count;
+        var thrown = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        EventHandler<System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs> watch = (_, e) =>
+        {
+            if (Environment.CurrentManagedThreadId == me) thrown.Enqueue(e.Exception);
+        };
+        AppDomain.CurrentDomain.FirstChanceException += watch;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 240; i++)
         {
@@ -46,8 +55,10 @@ public class FrameAllocationTests
             if (bubbles.graveyard.Count < waiting) rises++;
             if (bubbles.graveyard.Count > waiting) returns++;
             layer.height = height;
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AppDomain.CurrentDomain.FirstChanceException -= watch;
 
         // the frames measured drew the pour's effects: droplets and ripples where it lands, the lemonade's head
         var fx = game.Glass.GetComponentInChildren<PourEffects>()!;
@@ -55,7 +66,11 @@ public class FrameAllocationTests
         Assert.Equal(240, pourSteps);
         Assert.True(rises > 10 && returns > 10, $"{rises} rises, {returns} returns");
         Assert.Empty(game.Events("level_lost"));
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} bytes, in frames " +
+            string.Join(", ", Enumerable.Range(0, 240).Where(i => perFrame[i] != (i == 0 ? before : perFrame[i - 1]))
+                .Select(i => $"{i} (+{perFrame[i] - (i == 0 ? before : perFrame[i - 1])})")) +
+            "; thrown: " + string.Join(" | ", thrown.Select(e => e.ToString())) +
+            "; logged: " + string.Join(" | ", game.World.Log.Lines.Skip(logged)));
     }
 
     [Fact]
