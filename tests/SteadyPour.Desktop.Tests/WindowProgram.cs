@@ -125,16 +125,19 @@ internal sealed class WindowProgram : IDisposable
     {
         var w = Window();
         display.Xdo("mousemove", $"{w.X + w.Width / 2}", $"{w.Y + w.Height / 2}");
-        // a key that reaches the window before it has the focus is lost; a second Escape reaching a question that was
-        // only slow to come would close it again, so the key goes once the window has the focus, and again only after
-        // a long wait
+        // a key that reaches the window before it has the focus is lost, so the key goes once the window has the focus
         // (a window that opened and went meanwhile, such as a refused second copy, may have left the focus nowhere)
         if (display.Xdo("getwindowfocus").Trim() != w.Id) display.Xdo("windowfocus", w.Id);
         WaitForFocus(w.Id);
-        for (int i = 0; i < 3 && !process.HasExited; i++)
+        // the next Escape goes only once the game took the last one (or it was lost on the way): a second Escape
+        // reaching a question that was only slow to come would close it again
+        const string Opened = "\"resource\":\"Prefabs/UI_QuitPanel\"", Taken = "\"event\":\"back_pressed\"";
+        int Count(string fragment) => TraceLines().Count(l => l.Contains(fragment, StringComparison.Ordinal));
+        for (int i = 0; i < 5 && !process.HasExited && Count(Opened) == 0; i++)
         {
+            int taken = Count(Taken);
             display.Xdo("key", "Escape");
-            if (WaitFor("\"resource\":\"Prefabs/UI_QuitPanel\"", 1, TimeSpan.FromSeconds(20))) break;
+            if (WaitFor(Taken, taken + 1, TimeSpan.FromSeconds(20))) WaitFor(Opened, 1, TimeSpan.FromSeconds(5));
         }
         // the panel takes keys once it has popped in
         for (int i = 0; i < 20 && !process.HasExited; i++)

@@ -23,7 +23,12 @@ public sealed class BackManager : Component
     protected override void Update()
     {
         // the escape key is the back button of Android and of the desktop
-        if (World.Input.BackPressed && World.Device.Platform != RuntimePlatform.IPhonePlayer) InvokeBackAction();
+        if (World.Input.BackPressed && World.Device.Platform != RuntimePlatform.IPhonePlayer)
+        {
+            // a watcher tells a key the game took (and maybe refused) from one that never came
+            GameTrace.Event(World, "back_pressed");
+            InvokeBackAction();
+        }
     }
 
     public void InvokeBackAction()
