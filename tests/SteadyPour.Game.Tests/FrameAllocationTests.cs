@@ -39,6 +39,7 @@ public class FrameAllocationTests
 
         // what a frame that allocates threw or logged, to find it by (made before the count starts)
         var perFrame = new long[240];
+        var collections = new int[240];
         int me = Environment.CurrentManagedThreadId, logged = game.World.Log.Lines.Count;
         var thrown = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
         EventHandler<System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs> watch = (_, e) =>
@@ -56,6 +57,7 @@ public class FrameAllocationTests
             if (bubbles.graveyard.Count > waiting) returns++;
             layer.height = height;
             perFrame[i] = GC.GetAllocatedBytesForCurrentThread();
+            collections[i] = GC.CollectionCount(0);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         AppDomain.CurrentDomain.FirstChanceException -= watch;
@@ -68,7 +70,8 @@ public class FrameAllocationTests
         Assert.Empty(game.Events("level_lost"));
         Assert.True(allocated == 0, $"{allocated} bytes, in frames " +
             string.Join(", ", Enumerable.Range(0, 240).Where(i => perFrame[i] != (i == 0 ? before : perFrame[i - 1]))
-                .Select(i => $"{i} (+{perFrame[i] - (i == 0 ? before : perFrame[i - 1])})")) +
+                .Select(i => $"{i} (+{perFrame[i] - (i == 0 ? before : perFrame[i - 1])}" +
+                    (i > 0 && collections[i] != collections[i - 1] ? ", a collection ran" : "") + ")")) +
             "; thrown: " + string.Join(" | ", thrown.Select(e => e.ToString())) +
             "; logged: " + string.Join(" | ", game.World.Log.Lines.Skip(logged)));
     }
