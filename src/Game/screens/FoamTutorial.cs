@@ -15,10 +15,5 @@ public static class FoamTutorial
     public static bool Seen(World world) => world.Prefs.GetInt(SeenKey) != 0;
 
     /// <summary>Opens the tutorial unless it was shown before (or another one is open); true when it opened.</summary>
-    public static bool OpenIfNew(World world)
-    {
-        if (Seen(world) || TutorialsManager.IsTutorialOpen(world) || !TutorialsManager.OpenTutorial(world, Id)) return false;
-        world.Prefs.SetInt(SeenKey, 1);
-        return true;
-    }
+    public static bool OpenIfNew(World world) => TutorialsManager.OpenOnce(world, Id, SeenKey);
 }

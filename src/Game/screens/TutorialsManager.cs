@@ -12,6 +12,17 @@ public static class TutorialsManager
 
     public static bool IsTutorialOpen(World world) => world.GetFlag(OpenKey);
 
+    /// <summary>
+    /// Opens tutorial <paramref name="tutorialId"/> unless the key-value store's <paramref name="seenKey"/> says it was
+    /// shown before (or another one is open), and notes it as shown; true when it opened.
+    /// </summary>
+    public static bool OpenOnce(World world, int tutorialId, string seenKey)
+    {
+        if (world.Prefs.GetInt(seenKey) != 0 || IsTutorialOpen(world) || !OpenTutorial(world, tutorialId)) return false;
+        world.Prefs.SetInt(seenKey, 1);
+        return true;
+    }
+
     /// <summary>Opens tutorial <paramref name="tutorialId"/>; false when there is no such panel.</summary>
     public static bool OpenTutorial(World world, int tutorialId)
     {
