@@ -5,7 +5,7 @@ namespace SteadyPour.Game;
 
 /// <summary>
 /// On creation, and again when the screen changes shape, scales the object evenly by the screen's aspect,
-/// between the scales set for 9:18, 9:16 and 3:4, and at the 3:4 scale on anything wider.
+/// between the scales set for 9:18, 9:16 and 3:4; anything wider keeps the 3:4 scale.
 /// </summary>
 public sealed class AspectRatioScaler : Component
 {
@@ -38,8 +38,7 @@ public sealed class AspectRatioScaler : Component
         float S = scaleAtDefaultScreenRatio;
         if (aspect < d) return S - (d - aspect) / (d - n) * (S - scaleAtThinScreenRatio);
         if (aspect > d && aspect <= k) return S + (aspect - d) / (k - d) * (scaleAtThickScreenRatio - S);
-        // wider than 3:4 (a level spread over a wide window) it keeps its 3:4 scale: what is beyond is carried on beside it
-        if (aspect > k) return scaleAtThickScreenRatio;
-        return S;
+        // wider than 3:4 it stays at its 3:4 scale, so the copies of it drawn beside it line up at the joins
+        return aspect > k ? scaleAtThickScreenRatio : S;
     }
 }
